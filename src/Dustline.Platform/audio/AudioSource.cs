@@ -1,0 +1,89 @@
+using Dustline.Platform.Core;
+
+namespace Dustline.Platform.Audio;
+
+/// <summary>
+/// Plays a clip. Its state (playing, position, volume) is kept here, so the game behaves the same
+/// with or without a sound device; the backend only mirrors it.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; }
+    public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+    public float Pitch { get; set; } = 1f;
+    public bool IsPlaying { get; private set; }
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime { get; private set; }
+    /// <summary>How often Play was called; lets tests see a restart.</summary>
+    public int PlayCount { get; private set; }
+    /// <summary>Bumped on every Play so the backend restarts its voice.</summary>
+    public int PlayGeneration { get; private set; }
+
+    public override void Awake() => Engine.Services.GetOrAdd(() => new AudioMixer(Engine)).Register(this);
+
+    public override void OnEnable()
+    {
+        if (PlayOnAwake && !IsPlaying && PlayCount == 0) Play();
+    }
+
+    /// <summary>Starts the clip from its beginning, also when it was already playing.</summary>
+    public void Play()
+    {
+        PlaybackTime = 0f;
+        IsPlaying = Clip is not null;
+        PlayCount++;
+        PlayGeneration++;
+    }
+
+    public void Stop() { IsPlaying = false; PlaybackTime = 0f; }
+
+    public override void OnDisable() { IsPlaying = false; }
+
+    public override void OnDestroy() => Engine.Services.Find<AudioMixer>()?.Unregister(this);
+
+    internal void Advance(float realSeconds)
+    {
+        if (!IsPlaying || Clip is null) return;
+        PlaybackTime += realSeconds * Pitch;
+        if (PlaybackTime >= Clip.Length)
+        {
+            if (Loop && Clip.Length > 0) PlaybackTime %= Clip.Length;
+            else { IsPlaying = false; PlaybackTime = 0f; }
+        }
+    }
+}
+
+/// <summary>Advances every source on real time and hands them to the audio backend.</summary>
+public sealed class AudioMixer : IFrameHook
+{
+    private readonly List<AudioSource> _sources = new();
+    private readonly Core.Engine _engine;
+    public AudioMixer(Core.Engine engine) { _engine = engine; }
+    public IAudioOutput? Output { get; set; }
+    public IReadOnlyList<AudioSource> Sources => _sources;
+    public int Order => 900;
+
+    internal void Register(AudioSource s) { if (!_sources.Contains(s)) _sources.Add(s); }
+    internal void Unregister(AudioSource s) { _sources.Remove(s); Output?.Release(s); }
+
+    public void OnLateUpdate()
+    {
+        var dt = _engine.Time.UnscaledDeltaTime;
+        foreach (var s in _sources.ToArray())
+        {
+            s.Advance(dt);
+            Output?.Mirror(s);
+        }
+    }
+}
+
+/// <summary>A sound device. Absent (no sound card, tests): sources still keep their state.</summary>
+public interface IAudioOutput
+{
+    void Mirror(AudioSource source);
+    void Release(AudioSource source);
+}
