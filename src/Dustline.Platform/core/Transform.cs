@@ -42,7 +42,8 @@ public sealed class Transform
 
     public Vector3 EulerAngles { get => MathUtil.ToEuler(Rotation); set => Rotation = MathUtil.FromEuler(value); }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    // Right-handed, as OpenGL: forward is -Z, right +X, up +Y.
+    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 

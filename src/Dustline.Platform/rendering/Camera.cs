@@ -33,7 +33,6 @@ public sealed class Camera : Component
         }
     }
 
-    // System.Numerics looks down -Z; our objects face +Z, so the look-at above points along +Z explicitly.
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathUtil.Deg2Rad, aspect, NearClip, FarClip);
 
@@ -44,7 +43,7 @@ public sealed class Camera : Component
         float ndcX = 2f * pixel.X / screen.X - 1f;
         float ndcY = 1f - 2f * pixel.Y / screen.Y;
         float tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
-        var dirCam = new Vector3(ndcX * tan * aspect, ndcY * tan, 1f);
+        var dirCam = new Vector3(ndcX * tan * aspect, ndcY * tan, -1f);
         var dir = Vector3.Normalize(Transform.TransformDirection(dirCam));
         return (Transform.Position, dir);
     }
@@ -55,10 +54,11 @@ public sealed class Camera : Component
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
         float tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
         float aspect = screen.X / Math.Max(1f, screen.Y);
-        if (MathF.Abs(local.Z) < 1e-5f) return new Vector3(float.NaN, float.NaN, 0);
-        float ndcX = local.X / (local.Z * tan * aspect);
-        float ndcY = local.Y / (local.Z * tan);
-        return new Vector3((ndcX + 1f) * 0.5f * screen.X, (1f - ndcY) * 0.5f * screen.Y, local.Z);
+        float depth = -local.Z;
+        if (MathF.Abs(depth) < 1e-5f) return new Vector3(float.NaN, float.NaN, 0);
+        float ndcX = local.X / (depth * tan * aspect);
+        float ndcY = local.Y / (depth * tan);
+        return new Vector3((ndcX + 1f) * 0.5f * screen.X, (1f - ndcY) * 0.5f * screen.Y, depth);
     }
 
     /// <summary>World point at a distance in front of the camera under a screen pixel.</summary>
