@@ -1,5 +1,9 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
+using Dustline.Platform.Input;
+using Dustline.Platform.Raylib.Input;
 using static Raylib_cs.Raylib;
 using Raylib_cs;
 
@@ -13,61 +17,76 @@ public sealed class DesktopHostOptions
     public string Title { get; init; } = "Dustline";
     /// <summary>Stop after this many frames (screenshots, checks); null runs until closed.</summary>
     public int? MaxFrames { get; init; }
+    /// <summary>Log a frame-time summary every few seconds.</summary>
+    public bool FrameStats { get; init; }
+    /// <summary>Frame cap when the game sets none (its target frame rate is -1).</summary>
+    public int DefaultFrameRate { get; init; } = 60;
 }
 
-/// <summary>Runs an engine in a native window with real time, drawing the registered layers.</summary>
+/// <summary>
+/// Runs an engine in a native window with real time, drawing the registered layers. Everything here
+/// runs on the thread that calls <see cref="Run"/>, except <see cref="RequestQuit"/>.
+/// Each frame: devices → input, <see cref="BeforeTick"/>, window keys (F11, Alt+Enter), engine tick, layers,
+/// queued screenshots, <see cref="AfterDraw"/>, present, wait for the frame cap.
+/// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    private static readonly Color Background = new(24, 26, 32, 255);
     private readonly List<IDrawLayer> _layers = new();
+    private readonly List<string> _screenshots = new();
+    private volatile bool _quitRequested;
 
     public DesktopHost(Engine engine, DesktopHostOptions options)
     {
         Engine = engine; Options = options;
+        Screen = new WindowScreen(options.Width, options.Height, options.FullScreen);
+        // Registered before any scene is built: scene code may read the screen when it starts.
+        engine.Services.Add<IScreen>(Screen);
     }
 
     public Engine Engine { get; }
     public DesktopHostOptions Options { get; }
+    public WindowScreen Screen { get; }
+    public RaylibInput Input { get; } = new();
     public long FramesDrawn { get; private set; }
     /// <summary>Called after each frame is drawn and before it is presented (screenshots, scripts).</summary>
     public event Action<DesktopHost>? AfterDraw;
     /// <summary>Called before each engine tick, after devices are read (scripts inject input here).</summary>
     public event Action<DesktopHost>? BeforeTick;
-    public bool QuitRequested { get; set; }
+
+    /// <summary>Ends the loop after the current frame. Safe from any thread (signal handlers).</summary>
+    public bool QuitRequested { get => _quitRequested; set => _quitRequested = value; }
+    public void RequestQuit() => _quitRequested = true;
 
     public void AddLayer(IDrawLayer layer) { _layers.Add(layer); _layers.Sort((a, b) => a.Order.CompareTo(b.Order)); }
+
+    /// <summary>Saves the picture of the current frame, once it is drawn, as a PNG.</summary>
+    public void QueueScreenshot(string path) => _screenshots.Add(path);
 
     /// <summary>True when a display can be opened (DISPLAY or WAYLAND_DISPLAY set).</summary>
     public static bool DisplayAvailable() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <exception cref="WindowUnavailableException">The window or its OpenGL 3.3 context could not be made.</exception>
     public void Run()
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!DisplayProbe.CanOpenWindow(out string problem)) throw new WindowUnavailableException(problem);
+        RaylibTraceLog.Route(Engine.Log);
+        SetTraceLogLevel(TraceLogLevel.Info); // only the GL driver lines pass the filter
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(Options.Width, Options.Height, Options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 display).");
-        SetExitKey(KeyboardKey.Null);
-        foreach (var l in _layers) l.Load(Engine);
+        if (!IsWindowReady()) throw new WindowUnavailableException("raylib could not create an OpenGL 3.3 context");
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        using var signals = QuitOnSignals();
         try
         {
-            while (!QuitRequested && !WindowShouldClose())
-            {
-                int fps = Engine.Time.TargetFrameRate;
-                SetTargetFPS(fps > 0 ? fps : 60);
-                BeforeTick?.Invoke(this);
-                float dt = FramesDrawn == 0 ? 1f / 60f : GetFrameTime();
-                Engine.Tick(dt);
-                BeginDrawing();
-                ClearBackground(new Color(24, 26, 32, 255));
-                var target = new FrameTarget(GetScreenWidth(), GetScreenHeight());
-                foreach (var l in _layers) l.Draw(Engine, target);
-                Rlgl.DrawRenderBatchActive();
-                AfterDraw?.Invoke(this);
-                EndDrawing();
-                FramesDrawn++;
-                if (Options.MaxFrames is int max && FramesDrawn >= max) break;
-            }
+            SetExitKey(KeyboardKey.Null);
+            SetTargetFPS(0); // we pace the loop ourselves
+            SetWindowMinSize(320, 180);
+            Screen.ApplyInitialState();
+            foreach (var l in _layers) l.Load(Engine);
+            Loop();
         }
         finally
         {
@@ -76,14 +95,94 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Saves what is on screen now as a PNG (call from <see cref="AfterDraw"/>).</summary>
-    public static void SaveScreenshot(string path)
+    private void Loop()
+    {
+        var pacer = new FramePacer();
+        var stats = Options.FrameStats ? new FrameStats() : null;
+        long last = Stopwatch.GetTimestamp();
+        while (!_quitRequested && !WindowShouldClose())
+        {
+            long start = Stopwatch.GetTimestamp();
+            float dt = FramesDrawn == 0 ? 1f / 60f : (float)Seconds(start - last);
+            last = start;
+
+            Input.Read(Engine.Input);
+            BeforeTick?.Invoke(this);
+            HandleWindowKeys();
+            Engine.Tick(dt);
+            long ticked = Stopwatch.GetTimestamp();
+
+            BeginDrawing();
+            ClearBackground(Background);
+            var target = new FrameTarget(GetScreenWidth(), GetScreenHeight());
+            foreach (var l in _layers) l.Draw(Engine, target);
+            Rlgl.DrawRenderBatchActive();
+            SaveQueuedScreenshots();
+            AfterDraw?.Invoke(this);
+            EndDrawing();
+            long presented = Stopwatch.GetTimestamp();
+            FramesDrawn++;
+
+            if (stats?.Add(dt, Seconds(presented - start), Seconds(ticked - start), Seconds(presented - ticked)) is { } line)
+                Engine.Log.Info(line);
+            if (Options.MaxFrames is int max && FramesDrawn >= max) break;
+            int fps = Engine.Time.TargetFrameRate;
+            pacer.Wait(fps > 0 ? fps : Options.DefaultFrameRate);
+        }
+    }
+
+    // Read from the engine's input, so a script's key taps toggle full screen as a player's would.
+    private void HandleWindowKeys()
+    {
+        var input = Engine.Input;
+        bool alt = input.IsDown(Key.LeftAlt) || input.IsDown(Key.RightAlt);
+        if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter))) Screen.Toggle();
+    }
+
+    private void SaveQueuedScreenshots()
+    {
+        foreach (var path in _screenshots)
+        {
+            try { Engine.Log.Info($"Screenshot saved: {SaveScreenshot(path)}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Engine.Log.Error($"Screenshot {path} could not be saved: {e.Message}"); }
+        }
+        _screenshots.Clear();
+    }
+
+    private IDisposable QuitOnSignals()
+    {
+        // Ctrl+C, SIGTERM and a closed terminal end the loop; the caller then commits the save.
+        var registrations = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }
+            .Select(s => PosixSignalRegistration.Create(s, ctx =>
+            {
+                ctx.Cancel = true;
+                Engine.Log.Info($"Quitting on {ctx.Signal}.");
+                RequestQuit();
+            }))
+            .ToArray();
+        return new Registrations(registrations);
+    }
+
+    private sealed class Registrations(PosixSignalRegistration[] items) : IDisposable
+    {
+        public void Dispose() { foreach (var r in items) r.Dispose(); }
+    }
+
+    private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+
+    /// <summary>Saves what is on screen now as a PNG (call after drawing, before the frame is presented).</summary>
+    /// <returns>The full path written.</returns>
+    public static string SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var img = LoadImageFromScreen();
-        try { ExportImage(img, full); }
+        try
+        {
+            if (!ExportImage(img, full)) throw new IOException($"raylib could not write {full}");
+        }
         finally { UnloadImage(img); }
+        return full;
     }
 
     public void Dispose() { }

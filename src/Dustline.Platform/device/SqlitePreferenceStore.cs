@@ -35,7 +35,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
         var db = TryOpen(path, out var problem);
         if (db is null)
         {
-            quarantined = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+            quarantined = QuarantineName(path);
             MoveAside(path, quarantined);
             log.Warning($"The save file {path} could not be read ({problem}); it was moved to {quarantined} and the game starts with a fresh save.");
             db = TryOpen(path, out problem) ?? throw new IOException($"Cannot create the save file {path}: {problem}");
@@ -82,6 +82,15 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
             SqliteConnection.ClearAllPools();
             return null;
         }
+    }
+
+    // Two bad files within one second must not collide (File.Move would throw and lose the start).
+    private static string QuarantineName(string path)
+    {
+        string stamp = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+        string name = stamp;
+        for (int n = 2; File.Exists(name) || File.Exists(name + "-wal") || File.Exists(name + "-shm"); n++) name = $"{stamp}-{n}";
+        return name;
     }
 
     private static void MoveAside(string path, string target)

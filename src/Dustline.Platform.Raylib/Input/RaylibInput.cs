@@ -1,0 +1,93 @@
+using System.Numerics;
+using Dustline.Platform.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Dustline.Platform.Raylib.Input;
+
+/// <summary>
+/// Copies the real keyboard, mouse and first gamepad into the engine's <see cref="InputState"/>.
+/// Call once per frame on the window thread, before the engine ticks.
+/// Pad sticks: x right-positive, y up-positive, with a radial dead zone; triggers 0 (released) to 1.
+/// </summary>
+public sealed class RaylibInput
+{
+    private readonly HashSet<KeyboardKey> _pressedThisFrame = new();
+    private bool _wasFocused = true;
+
+    /// <summary>
+    /// False while a script drives the game: the real devices are not read, so injected input stays.
+    /// The window size is still reported.
+    /// </summary>
+    public bool DevicesEnabled { get; set; } = true;
+
+    public float StickDeadZone { get; set; } = 0.12f;
+
+    public void Read(InputState input)
+    {
+        input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        if (!DevicesEnabled) return;
+
+        bool focused = IsWindowFocused();
+        if (_wasFocused && !focused) input.ReleaseAll(); // keys held while switching away would stick
+        _wasFocused = focused;
+
+        ReadKeyboard(input);
+        ReadMouse(input);
+        ReadGamepad(input);
+    }
+
+    private void ReadKeyboard(InputState input)
+    {
+        // A key pressed and released between two polls only shows in the press queue: hold it one frame.
+        _pressedThisFrame.Clear();
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed()) _pressedThisFrame.Add((KeyboardKey)k);
+        foreach (var (key, raylibKey) in KeyMap.Keys)
+            input.SetKey(key, IsKeyDown(raylibKey) || _pressedThisFrame.Contains(raylibKey));
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.Type(char.ConvertFromUtf32(c));
+    }
+
+    private static void ReadMouse(InputState input)
+    {
+        input.MovePointer(GetMousePosition());
+        input.SetPointerButton(PointerButton.Left, IsMouseButtonDown(MouseButton.Left));
+        input.SetPointerButton(PointerButton.Right, IsMouseButtonDown(MouseButton.Right));
+        input.SetPointerButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
+        float wheel = GetMouseWheelMove();
+        if (wheel != 0) input.Scroll(wheel);
+    }
+
+    private void ReadGamepad(InputState input)
+    {
+        bool connected = IsGamepadAvailable(0);
+        input.GamepadConnected = connected;
+        foreach (var (button, raylibButton) in KeyMap.PadButtons)
+            input.SetPadButton(button, connected && IsGamepadButtonDown(0, raylibButton));
+        if (!connected)
+        {
+            foreach (var axis in Enum.GetValues<PadAxis>()) input.SetPadAxis(axis, 0f);
+            return;
+        }
+        var left = DeadZone(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        var right = DeadZone(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+        input.SetPadAxis(PadAxis.LeftX, left.X);
+        input.SetPadAxis(PadAxis.LeftY, left.Y);
+        input.SetPadAxis(PadAxis.RightX, right.X);
+        input.SetPadAxis(PadAxis.RightY, right.Y);
+        input.SetPadAxis(PadAxis.LeftTrigger, Trigger(GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
+        input.SetPadAxis(PadAxis.RightTrigger, Trigger(GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
+    }
+
+    // Sticks rarely rest at exactly zero; rescale so the output still starts at 0 at the dead zone's edge.
+    private Vector2 DeadZone(Vector2 v)
+    {
+        float length = v.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        float scaled = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return v / length * scaled;
+    }
+
+    // Raylib reports triggers from -1 (released) to 1 (fully pressed).
+    private static float Trigger(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Dustline.Platform.Device;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Dustline.Platform.Raylib.Window;
+
+/// <summary>
+/// The desktop window as the game's screen. Full screen is borderless (a plain full-screen toggle
+/// draws into a corner on some X servers). Before the window opens it reports the requested size.
+/// Used on the window thread only.
+/// </summary>
+public sealed class WindowScreen : IScreen
+{
+    private readonly int _initialWidth, _initialHeight;
+    private bool _fullScreenWanted;
+    private Vector2? _renderResolution;
+
+    public WindowScreen(int width, int height, bool fullScreen)
+    {
+        _initialWidth = width; _initialHeight = height; _fullScreenWanted = fullScreen;
+    }
+
+    public int Width => IsWindowReady() ? GetScreenWidth() : _initialWidth;
+    public int Height => IsWindowReady() ? GetScreenHeight() : _initialHeight;
+
+    /// <summary>Kept for the layout: the window itself does not turn.</summary>
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
+    /// <summary>A desktop does not dim during play; kept for the game to read back.</summary>
+    public bool NeverSleep { get; set; }
+
+    public bool FullScreen
+    {
+        get => IsWindowReady() ? IsWindowState(ConfigFlags.BorderlessWindowMode) : _fullScreenWanted;
+        set
+        {
+            _fullScreenWanted = value;
+            if (IsWindowReady() && IsWindowState(ConfigFlags.BorderlessWindowMode) != value) ToggleBorderlessWindowed();
+        }
+    }
+
+    public void Toggle() => FullScreen = !FullScreen;
+
+    /// <summary>Applies the full-screen wish made before the window existed.</summary>
+    internal void ApplyInitialState()
+    {
+        if (_fullScreenWanted && !IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The render-target size asked for; the window keeps its size.</summary>
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        _renderResolution = new Vector2(width, height);
+        FullScreen = fullScreen;
+    }
+
+    /// <summary>The requested render-target size, or the window's size when none was asked.</summary>
+    public Vector2 RenderResolution => _renderResolution ?? new Vector2(Width, Height);
+}

@@ -1,0 +1,33 @@
+using System.CommandLine;
+using Dustline.Platform.Device;
+
+namespace Dustline.Cli;
+
+/// <summary>What every command shares: the output streams and the data-directory option.</summary>
+public sealed class CliContext(TextWriter output, TextWriter error, Func<string, string?>? environment = null)
+{
+    public const int UsageError = 2;
+
+    public TextWriter Out { get; } = output;
+    public TextWriter Err { get; } = error;
+
+    /// <summary>--data-dir, accepted by the root command and by every subcommand.</summary>
+    public Option<string?> DataDir { get; } = new("--data-dir")
+    {
+        Description = "Directory for the save (save.db) and the log (dustline.log), instead of the XDG directories.",
+        HelpName = "DIR",
+        Recursive = true,
+    };
+
+    public DataPaths Paths(ParseResult result) => DataPaths.Resolve(result.GetValue(DataDir), environment);
+
+    /// <summary>Prints a one-line error and returns the usage-error exit code.</summary>
+    public int Fail(string message)
+    {
+        Err.WriteLine($"dustline: {OneLine(message)}");
+        return UsageError;
+    }
+
+    public static string OneLine(string text) =>
+        string.Join(' ', text.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+}

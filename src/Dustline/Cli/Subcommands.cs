@@ -1,0 +1,13 @@
+using System.CommandLine;
+
+namespace Dustline.Cli;
+
+/// <summary>Every subcommand of the executable, registered in this one place.</summary>
+internal static class Subcommands
+{
+    public static IEnumerable<Command> Create(CliContext context) =>
+    [
+        PrefsCommand.Create(context),
+        // events: prints the analytics log; its command registers here, e.g. EventsCommand.Create(context).
+    ];
+}

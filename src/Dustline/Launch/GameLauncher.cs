@@ -1,0 +1,86 @@
+using Dustline.Cli;
+using Dustline.Platform.Raylib.Window;
+using Dustline.Scripting;
+
+namespace Dustline.Launch;
+
+/// <summary>Runs the game in a window with what the command line asked for.</summary>
+internal static class GameLauncher
+{
+    public const string XvfbCommand = "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Dustline";
+
+    public static int Run(AppOptions options, Script? script, CliContext context)
+    {
+        if (!DesktopHost.DisplayAvailable())
+        {
+            context.Err.WriteLine($"dustline: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it in a desktop session, or under a virtual display: {XvfbCommand}");
+            return 1;
+        }
+
+        string? failure;
+        using (var session = GameSession.Open(options))
+        {
+            try { failure = RunWindow(session, options, script, context); }
+            catch (Exception e)
+            {
+                session.Log.Error($"The game stopped on an error: {e}");
+                throw;
+            }
+        }
+        if (failure is null) return 0;
+        // Printed after the session has closed, so it is the last line a person sees.
+        context.Err.WriteLine($"dustline: {failure}");
+        return 1;
+    }
+
+    /// <summary>Runs the window until it closes; returns why the run failed, or null.</summary>
+    private static string? RunWindow(GameSession session, AppOptions options, Script? script, CliContext context)
+    {
+        var engine = session.Engine;
+        EngineWiring.Configure(engine, options);
+        var host = new DesktopHost(engine, new DesktopHostOptions
+        {
+            Width = options.Size.Width,
+            Height = options.Size.Height,
+            FullScreen = options.FullScreen,
+            FrameStats = options.FrameStats,
+        });
+        EngineWiring.AddLayers(host, options);
+        EngineWiring.LoadFirstScene(engine, options);
+        if (options.Frames is int frames) StopAfter(host, frames, options.Screenshot);
+        if (script is not null) Play(host, script, context.Out);
+
+        try { host.Run(); }
+        catch (WindowUnavailableException e)
+        {
+            return $"cannot open the window: {e.Message}. It needs a desktop session with OpenGL 3.3, or a virtual display: {XvfbCommand}";
+        }
+        if (options.Screenshot is { } shot && !File.Exists(shot)) return $"the screenshot {shot} was not written (see the log).";
+        return null;
+    }
+
+    private static void StopAfter(DesktopHost host, int frames, string? screenshot)
+    {
+        host.BeforeTick += h =>
+        {
+            if (h.FramesDrawn + 1 != frames) return;
+            if (screenshot is not null) h.QueueScreenshot(screenshot);
+            h.RequestQuit();
+        };
+    }
+
+    private static void Play(DesktopHost host, Script script, TextWriter output)
+    {
+        var runner = new ScriptRunner(script, new DesktopScriptHost(host, output));
+        host.Input.DevicesEnabled = false; // the script's input must not be overwritten by the real devices
+        host.Engine.Log.Info($"Script: {script.Source} ({script.Steps.Count} steps)");
+        host.BeforeTick += _ =>
+        {
+            if (runner.Finished) return;
+            runner.BeforeTick();
+            if (!runner.Finished) return;
+            host.Input.DevicesEnabled = true;
+            host.Engine.Log.Info($"Script finished: {script.Source}");
+        };
+    }
+}

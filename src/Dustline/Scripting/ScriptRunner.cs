@@ -1,0 +1,118 @@
+using System.Numerics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Input;
+
+namespace Dustline.Scripting;
+
+/// <summary>What a script needs from the host that runs it.</summary>
+public interface IScriptHost
+{
+    Engine Engine { get; }
+    /// <summary>Where print steps write (standard output in the game).</summary>
+    TextWriter Output { get; }
+    /// <summary>Saves a PNG of the frame now being made, once it is drawn.</summary>
+    void Screenshot(string path);
+    /// <summary>Ends the game after the frame now being made.</summary>
+    void Quit();
+}
+
+/// <summary>
+/// Plays a script in the frame loop: call <see cref="BeforeTick"/> once per frame, before the engine
+/// ticks. Steps run in order until one takes time (wait, frames, button and shot take a frame; click
+/// and tap take two: down, then up); a step
+/// that fails at run time (no such button) is logged and skipped.
+/// </summary>
+public sealed class ScriptRunner(Script script, IScriptHost host)
+{
+    private int _next;
+    private int _framesLeft;
+    private double? _waitUntil;
+    private Action? _atNextFrame;
+
+    public bool Finished { get; private set; }
+
+    public void BeforeTick()
+    {
+        if (Finished) return;
+        var input = host.Engine.Input;
+        // The release of a click or tap gets a frame of its own, so the next step starts clean.
+        if (_atNextFrame is { } pending) { _atNextFrame = null; pending(); return; }
+        if (_framesLeft > 0 && --_framesLeft > 0) return;
+        if (_waitUntil is double until)
+        {
+            if (host.Engine.Time.UnscaledTime < until) return;
+            _waitUntil = null;
+        }
+        while (_next < script.Steps.Count)
+        {
+            if (Run(script.Steps[_next++], input)) return;
+        }
+        Finished = true;
+    }
+
+    /// <summary>Runs one step; true when the rest must wait for a later frame.</summary>
+    private bool Run(ScriptStep step, InputState input)
+    {
+        switch (step)
+        {
+            case WaitStep w:
+                if (w.Seconds <= 0) return false;
+                _waitUntil = host.Engine.Time.UnscaledTime + w.Seconds;
+                return true;
+            case FramesStep f:
+                _framesLeft = f.Count;
+                return f.Count > 0;
+            case MoveStep m:
+                input.MovePointer(new Vector2(m.X, m.Y));
+                return false;
+            case PointerButtonStep b:
+                input.SetPointerButton(PointerButton.Left, b.Down);
+                return false;
+            case ClickStep c:
+                // Held for a whole frame: a press and release inside one frame would be lost.
+                input.MovePointer(new Vector2(c.X, c.Y));
+                input.SetPointerButton(PointerButton.Left, true);
+                _atNextFrame = () => input.SetPointerButton(PointerButton.Left, false);
+                return true;
+            case KeyStep k:
+                input.SetKey(k.Key, k.Down);
+                return false;
+            case TapStep t:
+                input.SetKey(t.Key, true);
+                _atNextFrame = () => input.SetKey(t.Key, false);
+                return true;
+            case ButtonStep b:
+                return Press(b);
+            case ShotStep s:
+                host.Screenshot(s.File);
+                return true;
+            case PrintStep p:
+                var prefs = host.Engine.Prefs;
+                host.Output.WriteLine($"{p.Key}={(prefs.HasKey(p.Key) ? prefs.GetInt(p.Key).ToString(System.Globalization.CultureInfo.InvariantCulture) : "")}");
+                return false;
+            case QuitStep:
+                host.Quit();
+                _next = script.Steps.Count;
+                return true;
+            default:
+                throw new InvalidOperationException($"No runner for {step.GetType().Name}.");
+        }
+    }
+
+    private bool Press(ButtonStep step)
+    {
+        var o = host.Engine.Find(step.Path);
+        string? problem =
+            o is null ? "no object at that path" :
+            !o.ActiveInHierarchy ? "it is not on screen" :
+            o.GetComponent<IPressable>() is not { } p ? "it is not a button" :
+            !p.CanPress ? "it is not interactable" : null;
+        if (problem is not null)
+        {
+            host.Engine.Log.Error($"Script {script.Source}:{step.Line}: cannot press '{step.Path}': {problem}.");
+            return false;
+        }
+        o!.GetComponent<IPressable>()!.Press();
+        return true;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Dustline.Tests.Host;
+
+/// <summary>The real executable started as a child process (dotnet dustline.dll ...).</summary>
+public sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly Process _process;
+
+    private GameProcess(Process process) => _process = process;
+
+    public static GameProcess Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "dustline.dll"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        environment?.Invoke(info.Environment);
+        return new GameProcess(Process.Start(info)!);
+    }
+
+    /// <summary>Reads standard output until a line equals <paramref name="line"/>.</summary>
+    public void WaitForLine(string line)
+    {
+        using var cancel = new CancellationTokenSource(Patience);
+        while (true)
+        {
+            var next = _process.StandardOutput.ReadLineAsync(cancel.Token).AsTask().GetAwaiter().GetResult();
+            if (next is null) throw new InvalidOperationException($"The game ended before printing '{line}': {_process.StandardError.ReadToEnd()}");
+            if (next == line) return;
+        }
+    }
+
+    /// <summary>kill -9: no handler, no flush, no clean-up runs.</summary>
+    public void KillHard()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
+    public (int ExitCode, string Out, string Err) WaitForExit()
+    {
+        var output = _process.StandardOutput.ReadToEndAsync();
+        var error = _process.StandardError.ReadToEndAsync();
+        if (!_process.WaitForExit(Patience)) { _process.Kill(); throw new TimeoutException("The game did not exit."); }
+        return (_process.ExitCode, output.Result, error.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill();
+        _process.Dispose();
+    }
+}
