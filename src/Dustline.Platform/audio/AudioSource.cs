@@ -23,7 +23,7 @@ public sealed class AudioSource : Component
     /// <summary>Bumped on every Play so the backend restarts its voice.</summary>
     public int PlayGeneration { get; private set; }
 
-    public override void Awake() => Engine.Services.GetOrAdd(() => new AudioMixer(Engine)).Register(this);
+    public override void Awake() => AudioMixer.For(Engine).Register(this);
 
     public override void OnEnable()
     {
@@ -57,12 +57,22 @@ public sealed class AudioSource : Component
     }
 }
 
-/// <summary>Advances every source on real time and hands them to the audio backend.</summary>
+/// <summary>
+/// Advances every source on real time and hands them to the audio backend. Sources move on while
+/// the time scale is 0 (music plays on behind a pause menu), but not in held frames: then the
+/// game is covered, as an app in the background is, and the backend is told to hold its voices.
+/// </summary>
 public sealed class AudioMixer : IFrameHook
 {
     private readonly List<AudioSource> _sources = new();
     private readonly Core.Engine _engine;
+    private bool _ranThisFrame;
+
     public AudioMixer(Core.Engine engine) { _engine = engine; }
+
+    /// <summary>The mixer of an engine, made on first use.</summary>
+    public static AudioMixer For(Core.Engine engine) => engine.Services.GetOrAdd(() => new AudioMixer(engine));
+
     public IAudioOutput? Output { get; set; }
     public IReadOnlyList<AudioSource> Sources => _sources;
     public int Order => 900;
@@ -72,6 +82,7 @@ public sealed class AudioMixer : IFrameHook
 
     public void OnLateUpdate()
     {
+        _ranThisFrame = true;
         var dt = _engine.Time.UnscaledDeltaTime;
         foreach (var s in _sources.ToArray())
         {
@@ -79,11 +90,24 @@ public sealed class AudioMixer : IFrameHook
             Output?.Mirror(s);
         }
     }
+
+    public void OnFrameEnd()
+    {
+        Output?.EndFrame(held: !_ranThisFrame);
+        _ranThisFrame = false;
+    }
 }
 
-/// <summary>A sound device. Absent (no sound card, tests): sources still keep their state.</summary>
+/// <summary>
+/// A sound device, called on the frame thread. Absent (no sound card, tests): sources still keep
+/// their state. Mirror runs once a frame per source; Release when a source is destroyed.
+/// </summary>
 public interface IAudioOutput
 {
+    /// <summary>Brings the device's voice for a source in line with its state (restart on a new
+    /// <see cref="AudioSource.PlayGeneration"/>, stop, volume, pitch, loop).</summary>
     void Mirror(AudioSource source);
     void Release(AudioSource source);
+    /// <summary>Once a frame after all mirrors; <paramref name="held"/> is true while frames are held.</summary>
+    void EndFrame(bool held) { }
 }

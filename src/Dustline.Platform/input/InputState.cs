@@ -15,6 +15,10 @@ public enum PointerButton { Left, Right, Middle }
 
 public enum PadButton { A, B, X, Y, DPadUp, DPadDown, DPadLeft, DPadRight, LeftBumper, RightBumper, Start, Back, LeftStick, RightStick }
 
+/// <summary>
+/// Pad axes as the host writes them: sticks -1..1 with Y positive downwards (as pads report it),
+/// triggers 0 (released) to 1 (fully pressed).
+/// </summary>
 public enum PadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
 
 /// <summary>
