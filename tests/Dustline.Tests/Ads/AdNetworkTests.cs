@@ -232,4 +232,21 @@ public class AdNetworkTests
         Assert.Equal(closable, fs.Closable);
         Assert.StartsWith("Ad", fs.Label);
     }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial, 1.9f, 2.2f, false)]
+    [InlineData(AdFormat.Rewarded, 4.9f, 5.2f, true)]
+    public void The_simulated_viewer_closes_each_full_screen_ad_once_watched_to_its_end(AdFormat format, float stillOpen, float closedBy, bool rewarded)
+    {
+        using var rig = AdsRig.Start(new AdNetworkOptions { AutoClose = true }, _ => { });
+        int rewards = 0;
+        if (format == AdFormat.Interstitial) { var i = new InterstitialAd(rig.Ads, "unit/a"); i.LoadAd(Request()); rig.Wait(1f); i.Show(); }
+        else { var r = new RewardedAd(rig.Ads, "unit/a"); r.OnUserEarnedReward += (_, _) => rewards++; r.LoadAd(Request()); rig.Wait(1f); r.Show(); }
+        rig.Wait(stillOpen);
+        Assert.True(rig.Ads.IsShowingFullScreen);
+        rig.Wait(closedBy - stillOpen);
+        Assert.False(rig.Ads.IsShowingFullScreen);
+        rig.Step();
+        Assert.Equal(rewarded ? 1 : 0, rewards);
+    }
 }

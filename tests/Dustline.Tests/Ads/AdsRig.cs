@@ -36,7 +36,7 @@ internal sealed class AdsRig : IDisposable
         if (initialize)
         {
             AdsManager.InitializeAds(consent, null);
-            rig.Until(() => rig.Manager.IsInitialized);
+            rig.Host.RunUntil(() => rig.Manager.IsInitialized);
         }
         return rig;
     }
@@ -45,14 +45,6 @@ internal sealed class AdsRig : IDisposable
 
     /// <summary>Runs frames for a span of real time, full-screen ads or not.</summary>
     public AdsRig Wait(float seconds) { Host.Advance(seconds); return this; }
-
-    /// <summary>Steps until the condition holds, counting frames (held frames too); false if it never did.</summary>
-    public bool Until(Func<bool> condition, float maxSeconds = 10f)
-    {
-        int frames = (int)Math.Ceiling(maxSeconds / Host.FrameTime);
-        for (int i = 0; i < frames && !condition(); i++) Host.Step();
-        return condition();
-    }
 
     public string[] Requested(AdFormat format) => Ads.RequestsFor(format).Select(r => r.AdUnitId).ToArray();
 

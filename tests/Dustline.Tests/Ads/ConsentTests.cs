@@ -116,7 +116,7 @@ public class ConsentTests
             using (var first = Launch(prefs, appOpen: true, analytics))
             {
                 // The app-open ad covers the dialog as soon as it has loaded; the player closes it.
-                Assert.True(Until(first, () => first.Ads().IsShowingFullScreen, 2f));
+                Assert.True(first.RunUntil(() => first.Ads().IsShowingFullScreen, 2f));
                 Assert.Equal(AdFormat.AppOpen, first.Ads().CurrentFullScreenAd!.Kind);
                 first.Advance(2.1f);
                 Assert.True(first.Ads().CurrentFullScreenAd!.Close());
@@ -132,10 +132,10 @@ public class ConsentTests
                 // No dialog this time; the launch's one app-open ad holds the start-up until it is closed.
                 second.Step();
                 Assert.False(second.IsShown("Consent/Dialogue"));
-                Assert.True(Until(second, () => second.Ads().IsShowingFullScreen, 2f));
+                Assert.True(second.RunUntil(() => second.Ads().IsShowingFullScreen, 2f));
                 second.Ads().CurrentFullScreenAd!.WatchToEnd();
                 second.Ads().CurrentFullScreenAd!.Close();
-                Assert.True(Until(second, () => second.SceneIndex == 1, 1.2f));
+                Assert.True(second.RunUntil(() => second.SceneIndex == 1, 1.2f));
                 Assert.Equal(1, prefs.GetInt("Consent"));
             }
             var output = new StringWriter();
@@ -172,12 +172,5 @@ public class ConsentTests
         game.Click("Consent/Dialogue/Privacy");
         Assert.Equal(new[] { ConsentDialogContent.PrivacyUrl }, ((RecordingUrlOpener)game.Engine.Services.Get<IUrlOpener>()).Opened);
         Assert.True(game.IsShown("Consent/Dialogue"));
-    }
-
-    /// <summary>Steps by frames so held frames under a full-screen ad still count.</summary>
-    private static bool Until(GameHost game, Func<bool> condition, float seconds)
-    {
-        for (int i = 0; i < seconds / game.FrameTime && !condition(); i++) game.Step();
-        return condition();
     }
 }
