@@ -10,6 +10,8 @@ public sealed class Clock
     public float DeltaTime { get; internal set; }
     /// <summary>Real duration of this frame, unaffected by the time scale.</summary>
     public float UnscaledDeltaTime { get; internal set; }
+    /// <summary>Real seconds since the previous tick, held frames included (services that run under a full-screen ad).</summary>
+    public float HostDeltaTime { get; internal set; }
     /// <summary>Scaled seconds since start.</summary>
     public double Time { get; internal set; }
     /// <summary>Real seconds since start.</summary>

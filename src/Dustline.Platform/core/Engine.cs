@@ -132,6 +132,7 @@ public sealed class Engine : IDisposable
         var t = Time;
         var hooks = Services.Hooks;
         float real = Math.Max(0f, realDeltaSeconds);
+        t.HostDeltaTime = real;
 
         if (HoldFrames?.Invoke() == true)
         {

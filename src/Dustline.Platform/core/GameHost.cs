@@ -74,11 +74,13 @@ public sealed class GameHost : IDisposable
     /// <summary>Steps until the condition holds; false if it did not within the time.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
     {
-        double end = Time.UnscaledTime + maxSeconds;
+        // Counted in host time: held frames (under a full-screen ad) do not advance the game clock.
+        double waited = 0;
         while (!condition())
         {
-            if (Time.UnscaledTime >= end) return false;
+            if (waited >= maxSeconds) return false;
             Step();
+            waited += FrameTime;
         }
         return true;
     }

@@ -1,0 +1,331 @@
+using System.Numerics;
+using Dustline.Platform.AdSdk;
+using Dustline.Platform.Core;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Dustline.Platform.Raylib.Ads;
+
+/// <summary>
+/// Draws the simulated network's ads over the game: banners at their positions and sizes, and a full-screen
+/// ad with its "Ad" label, house-ad artwork, countdown and close button. While a full-screen ad covers the
+/// window the game's frames hold, so the mouse (and Escape) act on the ad alone.
+/// </summary>
+public sealed class AdOverlayLayer : IDrawLayer
+{
+    private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    private Font _font;
+    private bool _ownFont;
+    private bool _closePressed, _ctaPressed;
+    private float _scale = 1f;
+
+    public int Order => 200;
+
+    public void Load(Engine engine)
+    {
+        if (File.Exists(FontPath))
+        {
+            // Latin-1 plus the few symbols the ads use (·, …, ×).
+            var codepoints = Enumerable.Range(32, 224).Concat(new[] { 0x00B7, 0x2026, 0x00D7 }).ToArray();
+            _font = LoadFontEx(FontPath, 64, codepoints, codepoints.Length);
+            SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            _ownFont = true;
+        }
+        else _font = GetFontDefault();
+    }
+
+    public void Draw(Engine engine, FrameTarget target)
+    {
+        if (engine.Services.Find<AdNetwork>() is not { } network) return;
+        var (cw, ch) = AdOverlayModel.CanvasFor(target.Width, target.Height);
+        _scale = target.Width / cw;
+        var model = AdOverlayModel.Build(network, cw, ch);
+        if (model.IsEmpty) return;
+        foreach (var b in model.Banners) DrawBanner(b);
+        if (model.FullScreen is { } fs)
+        {
+            DrawFullScreen(fs, target);
+            HandleInput(fs);
+        }
+        else _closePressed = _ctaPressed = false;
+    }
+
+    private void HandleInput(FullScreenAdModel fs)
+    {
+        var m = GetMousePosition() / _scale;
+        bool onClose = fs.CloseButtonRect.Contains(m.X, m.Y), onCta = fs.CallToActionRect.Contains(m.X, m.Y);
+        if (IsMouseButtonPressed(MouseButton.Left)) { _closePressed = onClose; _ctaPressed = onCta; }
+        if (IsMouseButtonReleased(MouseButton.Left))
+        {
+            // Act on release over the same control, so the click's release cannot fall through to the game.
+            if (_closePressed && onClose && fs.Closable) fs.Session.Close();
+            else if (_ctaPressed && onCta) fs.Session.ClickAd();
+            _closePressed = _ctaPressed = false;
+        }
+        if (IsKeyPressed(KeyboardKey.Escape) && fs.Closable) fs.Session.Close();
+    }
+
+    private void DrawBanner(BannerModel b)
+    {
+        var r = Px(b.Rect);
+        var bg = Rgb(b.Creative.Background);
+        var accent = Rgb(b.Creative.Accent);
+        DrawRectangleRec(r, bg);
+        bool tall = b.Rect.Height > b.Rect.Width * 0.5f;
+        if (tall)
+        {
+            var art = new Rectangle(r.X, r.Y, r.Width, r.Height * 0.52f);
+            DrawArt(b.Creative.Art, art, bg, accent);
+            float y = art.Y + art.Height + 8 * _scale;
+            Text(b.Creative.Title, new Vector2(r.X + 12 * _scale, y), 24, Color.White);
+            TextWrapped(b.Creative.Tagline, new Rectangle(r.X + 12 * _scale, y + 30 * _scale, r.Width - 24 * _scale, 44 * _scale), 15, new Color(230, 230, 230, 255));
+            var cta = new Rectangle(r.X + 12 * _scale, r.Y + r.Height - 42 * _scale, r.Width - 24 * _scale, 32 * _scale);
+            Pill(cta, accent, b.Creative.CallToAction, 17, bg);
+        }
+        else
+        {
+            var art = new Rectangle(r.X, r.Y, r.Height * 2.2f, r.Height);
+            DrawArt(b.Creative.Art, art, bg, accent);
+            float x = art.X + art.Width + 16 * _scale;
+            float size = Math.Min(26f, b.Rect.Height * 0.38f);
+            float cw = 200 * _scale, chh = r.Height * 0.6f, ctaX = r.X + r.Width - cw - 20 * _scale;
+            float room = ctaX - x - 12 * _scale;
+            Text(Fit(b.Creative.Title, size, room), new Vector2(x, r.Y + r.Height * 0.14f), size, Color.White);
+            Text(Fit(b.Creative.Tagline, size * 0.66f, room), new Vector2(x, r.Y + r.Height * 0.56f), size * 0.66f, new Color(230, 230, 230, 255));
+            Pill(new Rectangle(ctaX, r.Y + (r.Height - chh) / 2, cw, chh), accent, b.Creative.CallToAction, size * 0.72f, bg);
+        }
+        DrawRectangleLinesEx(r, Math.Max(1f, _scale), new Color(0, 0, 0, 120));
+        AdBadge(new Vector2(r.X + 4 * _scale, r.Y + 4 * _scale), "Ad", 14);
+    }
+
+    private void DrawFullScreen(FullScreenAdModel fs, FrameTarget target)
+    {
+        var bg = Rgb(fs.Creative.Background);
+        var accent = Rgb(fs.Creative.Accent);
+        DrawRectangleGradientV(0, 0, target.Width, target.Height, Lighten(bg, 0.18f), Darken(bg, 0.45f));
+
+        var art = Px(fs.ArtworkRect);
+        DrawRectangleRounded(Grow(art, 6 * _scale), 0.06f, 8, new Color(0, 0, 0, 90));
+        DrawArt(fs.Creative.Art, art, bg, accent);
+        DrawRectangleRoundedLinesEx(art, 0.02f, 8, 3 * _scale, new Color(255, 255, 255, 70));
+
+        float titleSize = 54;
+        var tsz = Measure(fs.Creative.Title, titleSize);
+        float ty = art.Y + art.Height + 18 * _scale;
+        Text(fs.Creative.Title, new Vector2((target.Width - tsz.X) / 2, ty), titleSize, Color.White);
+        float margin = 40 * _scale;
+        TextWrapped(fs.Creative.Tagline, new Rectangle(margin, ty + 62 * _scale, target.Width - 2 * margin, 90 * _scale), 24, new Color(235, 235, 235, 255), centred: true);
+
+        Pill(Px(fs.CallToActionRect), accent, fs.Creative.CallToAction, 30, Darken(bg, 0.3f));
+
+        // Progress along the top edge: viewing time towards closing or the reward.
+        DrawRectangle(0, 0, target.Width, (int)(6 * _scale), new Color(0, 0, 0, 110));
+        DrawRectangle(0, 0, (int)(target.Width * fs.Progress), (int)(6 * _scale), accent);
+
+        AdBadge(new Vector2(24 * _scale, 24 * _scale), fs.Label, 22);
+
+        var close = Px(fs.CloseButtonRect);
+        var centre = new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2);
+        float radius = close.Width / 2;
+        if (fs.Closable)
+        {
+            bool hover = CheckCollisionPointRec(GetMousePosition(), close);
+            DrawCircleV(centre, radius, hover ? new Color(255, 255, 255, 235) : new Color(20, 20, 20, 200));
+            var xColor = hover ? new Color(20, 20, 20, 255) : Color.White;
+            float k = radius * 0.38f;
+            DrawLineEx(centre - new Vector2(k, k), centre + new Vector2(k, k), 4 * _scale, xColor);
+            DrawLineEx(centre + new Vector2(-k, k), centre + new Vector2(k, -k), 4 * _scale, xColor);
+        }
+        if (fs.CountdownText.Length > 0)
+        {
+            var csz = Measure(fs.CountdownText, 24);
+            float right = fs.Closable ? close.X - 14 * _scale : close.X + close.Width;
+            var box = new Rectangle(right - csz.X - 28 * _scale, close.Y + (close.Height - 40 * _scale) / 2, csz.X + 28 * _scale, 40 * _scale);
+            DrawRectangleRounded(box, 0.5f, 8, new Color(0, 0, 0, 150));
+            Text(fs.CountdownText, new Vector2(box.X + 14 * _scale, box.Y + (box.Height - csz.Y) / 2), 24, fs.RewardEarned ? accent : Color.White);
+        }
+        if (fs.CloseHint.Length > 0 && fs.Closable)
+        {
+            var hsz = Measure(fs.CloseHint, 18);
+            Text(fs.CloseHint, new Vector2(close.X + close.Width - hsz.X, close.Y + close.Height + 10 * _scale), 18, new Color(255, 255, 255, 190));
+        }
+    }
+
+    // Artwork, drawn in code and clipped to its rectangle.
+    private void DrawArt(AdArt art, Rectangle r, Color bg, Color accent)
+    {
+        BeginScissorMode((int)r.X, (int)r.Y, (int)Math.Ceiling(r.Width), (int)Math.Ceiling(r.Height));
+        var sky = Lighten(bg, 0.35f);
+        DrawRectangleGradientV((int)r.X, (int)r.Y, (int)Math.Ceiling(r.Width), (int)Math.Ceiling(r.Height), sky, Lighten(accent, 0.4f));
+        float u = Math.Min(r.Width, r.Height);
+        float ground = r.Y + r.Height * 0.72f;
+        switch (art)
+        {
+            case AdArt.Dunes:
+                DrawCircleV(new Vector2(r.X + r.Width * 0.78f, r.Y + r.Height * 0.26f), u * 0.13f, new Color(255, 230, 150, 255));
+                DrawCircleV(new Vector2(r.X + r.Width * 0.2f, ground + u * 0.9f), u * 1.05f, Darken(accent, 0.15f));
+                DrawCircleV(new Vector2(r.X + r.Width * 0.85f, ground + u * 1.0f), u * 1.1f, Darken(accent, 0.3f));
+                Jeep(new Vector2(r.X + r.Width * 0.5f, ground + u * 0.02f), u * 0.42f, new Color(200, 60, 40, 255));
+                break;
+            case AdArt.Mud:
+                DrawRectangle((int)r.X, (int)ground, (int)r.Width + 1, (int)(r.Height * 0.3f) + 1, Darken(accent, 0.45f));
+                for (int i = 0; i < 5; i++)
+                    DrawEllipse((int)(r.X + r.Width * (0.1f + i * 0.2f)), (int)(ground + r.Height * 0.14f), u * 0.14f, u * 0.035f, Darken(accent, 0.65f));
+                Splash(new Vector2(r.X + r.Width * 0.36f, ground), u, Darken(accent, 0.3f));
+                Jeep(new Vector2(r.X + r.Width * 0.55f, ground + u * 0.04f), u * 0.42f, new Color(60, 120, 70, 255));
+                break;
+            case AdArt.Checkered:
+                DrawRectangle((int)r.X, (int)ground, (int)r.Width + 1, (int)(r.Height * 0.3f) + 1, new Color(60, 60, 66, 255));
+                for (int i = 0; i < 8; i++)
+                    DrawRectangle((int)(r.X + i * r.Width / 8 + r.Width / 32), (int)(ground + r.Height * 0.13f), (int)(r.Width / 16), (int)Math.Max(2, u * 0.02f), new Color(240, 240, 240, 255));
+                float cell = u * 0.06f;
+                DrawRectangle((int)(r.X + r.Width * 0.08f - cell * 0.4f), (int)(r.Y + r.Height * 0.12f), (int)Math.Max(3, cell * 0.35f), (int)(ground - r.Y - r.Height * 0.12f), new Color(90, 90, 95, 255));
+                for (int y = 0; y < 4; y++)
+                    for (int x = 0; x < 6; x++)
+                        DrawRectangle((int)(r.X + r.Width * 0.08f + x * cell), (int)(r.Y + r.Height * 0.12f + y * cell), (int)cell + 1, (int)cell + 1, (x + y) % 2 == 0 ? Color.Black : Color.White);
+                Jeep(new Vector2(r.X + r.Width * 0.62f, ground + u * 0.03f), u * 0.42f, accent);
+                SpeedLines(new Vector2(r.X + r.Width * 0.38f, ground - u * 0.12f), u);
+                break;
+            case AdArt.Blocks:
+                // Board and arrow together must fit the width: 4 pieces, 3 gaps, then the arrow.
+                float s = Math.Min(u * 0.17f, r.Width / 6.6f), gap = s * 0.12f;
+                float group = 4 * s + 5 * gap + s * 1.45f;
+                float ox = r.X + (r.Width - group) / 2, oy = r.Y + (r.Height - 4 * s - 3 * gap) / 2;
+                DrawRectangleRounded(new Rectangle(ox - gap * 2, oy - gap * 2, 4 * s + 7 * gap, 4 * s + 7 * gap), 0.08f, 6, new Color(0, 0, 0, 80));
+                Color[] pieces = { accent, new Color(230, 110, 80, 255), new Color(90, 160, 230, 255), new Color(250, 210, 90, 255) };
+                int[,] board = { { 0, 1, 1, 3 }, { 2, -1, 0, 3 }, { 2, 0, -1, 1 }, { 3, 3, 2, -1 } };
+                for (int y = 0; y < 4; y++)
+                    for (int x = 0; x < 4; x++)
+                        if (board[y, x] >= 0)
+                            DrawRectangleRounded(new Rectangle(ox + x * (s + gap), oy + y * (s + gap), s, s), 0.25f, 6, pieces[board[y, x]]);
+                var tip = new Vector2(ox + 4 * s + 5 * gap + s * 0.9f, oy + 1.5f * s + gap);
+                DrawTriangle(tip + new Vector2(0, -s * 0.4f), tip + new Vector2(0, s * 0.4f), tip + new Vector2(s * 0.55f, 0), Color.White);
+                DrawRectangle((int)(tip.X - s * 0.6f), (int)(tip.Y - s * 0.12f), (int)(s * 0.6f), (int)(s * 0.24f), Color.White);
+                break;
+            case AdArt.Vehicle:
+                DrawRectangle((int)r.X, (int)ground, (int)r.Width + 1, (int)(r.Height * 0.3f) + 1, Darken(bg, 0.2f));
+                Color[] paints = { new Color(200, 60, 40, 255), new Color(60, 120, 70, 255), accent };
+                for (int i = 0; i < 3; i++)
+                    Jeep(new Vector2(r.X + r.Width * (0.22f + i * 0.28f), ground + u * 0.03f), u * 0.3f, paints[i]);
+                break;
+            default:
+                for (int i = 0; i < 3; i++)
+                    for (int k = 0; k < 4 - i; k++)
+                        Coin(new Vector2(r.X + r.Width * (0.32f + i * 0.18f), r.Y + r.Height * 0.78f - k * u * 0.07f), u * 0.13f, accent);
+                Coin(new Vector2(r.X + r.Width * 0.76f, r.Y + r.Height * 0.35f), u * 0.18f, accent);
+                break;
+        }
+        EndScissorMode();
+    }
+
+    /// <summary>A side view of a jeep standing on <paramref name="ground"/> (bottom centre), <paramref name="len"/> long.</summary>
+    private static void Jeep(Vector2 ground, float len, Color paint)
+    {
+        float h = len * 0.5f, wheel = len * 0.13f;
+        float left = ground.X - len / 2, bodyTop = ground.Y - wheel - h * 0.5f;
+        var dark = Darken(paint, 0.35f);
+        DrawRectangleRounded(new Rectangle(left, bodyTop, len, h * 0.5f), 0.3f, 6, paint);
+        DrawRectangleRounded(new Rectangle(left + len * 0.32f, bodyTop - h * 0.42f, len * 0.42f, h * 0.5f), 0.2f, 6, paint);
+        DrawRectangleRounded(new Rectangle(left + len * 0.36f, bodyTop - h * 0.34f, len * 0.15f, h * 0.3f), 0.2f, 4, new Color(170, 215, 240, 255));
+        DrawRectangleRounded(new Rectangle(left + len * 0.54f, bodyTop - h * 0.34f, len * 0.16f, h * 0.3f), 0.2f, 4, new Color(170, 215, 240, 255));
+        DrawRectangle((int)(left + len * 0.9f), (int)(bodyTop + h * 0.08f), (int)(len * 0.08f), (int)(h * 0.14f), new Color(255, 235, 170, 255));
+        DrawRectangle((int)(left - len * 0.06f), (int)(bodyTop + h * 0.02f), (int)(len * 0.07f), (int)(h * 0.36f), dark);
+        foreach (float fx in new[] { 0.2f, 0.8f })
+        {
+            var c = new Vector2(left + len * fx, ground.Y - wheel);
+            DrawCircleV(c, wheel, new Color(30, 30, 30, 255));
+            DrawCircleV(c, wheel * 0.5f, new Color(160, 160, 165, 255));
+        }
+    }
+
+    private static void Coin(Vector2 c, float radius, Color gold)
+    {
+        DrawEllipse((int)c.X, (int)(c.Y + radius * 0.12f), radius, radius * 0.42f, Darken(gold, 0.35f));
+        DrawEllipse((int)c.X, (int)c.Y, radius, radius * 0.42f, gold);
+        DrawEllipseLines((int)c.X, (int)c.Y, radius * 0.72f, radius * 0.28f, Darken(gold, 0.2f));
+    }
+
+    private static void Splash(Vector2 c, float u, Color mud)
+    {
+        for (int i = 0; i < 7; i++)
+        {
+            float a = MathF.PI * (0.15f + i * 0.1f);
+            DrawCircleV(c + new Vector2(-MathF.Cos(a), -MathF.Sin(a)) * u * (0.1f + (i % 3) * 0.04f), u * (0.018f + (i % 2) * 0.012f), mud);
+        }
+    }
+
+    private static void SpeedLines(Vector2 at, float u)
+    {
+        for (int i = 0; i < 4; i++)
+            DrawLineEx(at + new Vector2(-u * (0.1f + i * 0.05f), i * u * 0.05f), at + new Vector2(-u * (0.3f + i * 0.05f), i * u * 0.05f), Math.Max(2f, u * 0.012f), new Color(255, 255, 255, 200));
+    }
+
+    private void AdBadge(Vector2 at, string label, float size)
+    {
+        var sz = Measure(label, size);
+        var box = new Rectangle(at.X, at.Y, sz.X + 14 * _scale, sz.Y + 6 * _scale);
+        DrawRectangleRounded(box, 0.3f, 6, new Color(250, 200, 40, 255));
+        Text(label, new Vector2(at.X + 7 * _scale, at.Y + 3 * _scale), size, new Color(30, 30, 30, 255));
+    }
+
+    private void Pill(Rectangle r, Color fill, string label, float size, Color textColor)
+    {
+        bool hover = CheckCollisionPointRec(GetMousePosition(), r);
+        DrawRectangleRounded(r, 0.5f, 10, hover ? Lighten(fill, 0.15f) : fill);
+        var sz = Measure(label, size);
+        Text(label, new Vector2(r.X + (r.Width - sz.X) / 2, r.Y + (r.Height - sz.Y) / 2), size, textColor);
+    }
+
+    private void Text(string text, Vector2 at, float size, Color color) => DrawTextEx(_font, text, at, size * _scale, 1f, color);
+
+    private Vector2 Measure(string text, float size) => MeasureTextEx(_font, text, size * _scale, 1f);
+
+    /// <summary>The text, cut at a word and ended with an ellipsis if it is wider than <paramref name="width"/>.</summary>
+    private string Fit(string text, float size, float width)
+    {
+        if (Measure(text, size).X <= width) return text;
+        var words = text.Split(' ');
+        for (int n = words.Length - 1; n > 0; n--)
+        {
+            var cut = string.Join(' ', words.Take(n)).TrimEnd(',', '.', ';') + "…";
+            if (Measure(cut, size).X <= width) return cut;
+        }
+        return "";
+    }
+
+    private void TextWrapped(string text, Rectangle box, float size, Color color, bool centred = false)
+    {
+        float lineHeight = size * _scale * 1.2f, y = box.Y;
+        var line = "";
+        void Emit(string l)
+        {
+            float x = centred ? box.X + (box.Width - Measure(l, size).X) / 2 : box.X;
+            Text(l, new Vector2(x, y), size, color);
+            y += lineHeight;
+        }
+        foreach (var word in text.Split(' '))
+        {
+            var next = line.Length == 0 ? word : line + " " + word;
+            if (Measure(next, size).X > box.Width && line.Length > 0)
+            {
+                Emit(line);
+                line = word;
+                if (y + lineHeight > box.Y + box.Height) return;
+            }
+            else line = next;
+        }
+        if (line.Length > 0) Emit(line);
+    }
+
+    private Rectangle Px(AdRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+    private static Color Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+    private static Color Lighten(Color c, float t) => new((byte)(c.R + (255 - c.R) * t), (byte)(c.G + (255 - c.G) * t), (byte)(c.B + (255 - c.B) * t), c.A);
+    private static Color Darken(Color c, float t) => new((byte)(c.R * (1 - t)), (byte)(c.G * (1 - t)), (byte)(c.B * (1 - t)), c.A);
+
+    public void Dispose()
+    {
+        if (_ownFont) UnloadFont(_font);
+        _ownFont = false;
+    }
+}
