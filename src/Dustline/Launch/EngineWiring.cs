@@ -1,5 +1,10 @@
 using Dustline.Cli;
 using Dustline.Game;
+using Dustline.Game.Ads;
+using Dustline.Platform.AdSdk;
+using Dustline.Platform.Analytics;
+using Dustline.Platform.Device;
+using Dustline.Platform.Raylib.Ads;
 using Dustline.Platform.Core;
 using Dustline.Platform.Raylib.Rendering;
 using Dustline.Platform.Raylib.Window;
@@ -13,15 +18,27 @@ namespace Dustline.Launch;
 internal static class EngineWiring
 {
     /// <summary>Before the first scene: the game and the engine services.</summary>
-    public static void Configure(Engine engine, AppOptions options)
+    public static void Configure(Engine engine, AppOptions options, DataPaths paths)
     {
         DustlineGame.Install(engine);
+        AdNetwork.Install(engine, new AdNetworkOptions
+        {
+            Profile = AdProfile.Parse(options.Ads ?? "fill"),
+            Creatives = HouseAds.All,
+            Seed = options.Seed ?? 1,
+        });
+        AnalyticsService.Install(engine, new AnalyticsOptions
+        {
+            DependencyStatus = AnalyticsOptions.ParseStatus(options.Analytics ?? "available"),
+            DatabasePath = Path.Combine(paths.DataDirectory, AnalyticsEventPrinter.FileName),
+        });
     }
 
     /// <summary>The window's draw layers, in any order (each has its own).</summary>
     public static void AddLayers(DesktopHost host, AppOptions options)
     {
         host.AddLayer(new SplashLayer(DustlineGame.Title));
+        host.AddLayer(new AdOverlayLayer());
     }
 
     /// <summary>The scene the run starts in: the game's first, or a stand-alone one.</summary>
