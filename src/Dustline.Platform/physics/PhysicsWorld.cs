@@ -318,10 +318,11 @@ public sealed class PhysicsWorld : IFrameHook, IDisposable
         if (c.Shapes.Count == 0) return;
         var body = _world.CreateRigidBody();
         var host = new BodyHost(body, null, c);
-        body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        // Pose first: shapes take their bounds from it when added.
+        body.MotionType = MotionType.Static;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
-        body.MotionType = MotionType.Static;
+        body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         host.SyncedMatrix = t.WorldMatrix;
         host.BuiltScale = scale;
         host.Colliders.Add(c);
@@ -383,6 +384,8 @@ public sealed class PhysicsWorld : IFrameHook, IDisposable
         var rot = t.Rotation;
         host.Body.Position = pos + Vector3.Transform(rb.CenterOfMass, rot);
         host.Body.Orientation = rot;
+        // A sleeping body's bounds wait for it to wake; ray casts before the next step need them now.
+        if (!host.Body.IsActive) RefreshBounds(host);
         host.Body.SetActivationState(true);
         host.SyncedMatrix = t.WorldMatrix;
         rb.PreviousPosition = rb.CurrentPosition = pos;
@@ -391,6 +394,12 @@ public sealed class PhysicsWorld : IFrameHook, IDisposable
         _teleported.UnionWith(host.Colliders);
         _contacts.Forget(_teleported);
         MarkMoved(host);
+    }
+
+    private void RefreshBounds(BodyHost host)
+    {
+        foreach (var c in host.Colliders)
+            foreach (var shape in c.Shapes) _world.DynamicTree.Update(shape);
     }
 
     private void MarkMoved(BodyHost host)

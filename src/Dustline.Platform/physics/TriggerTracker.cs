@@ -14,7 +14,9 @@ namespace Dustline.Platform.Physics;
 internal sealed class TriggerTracker : INarrowPhaseFilter
 {
     private readonly World _world;
-    private readonly INarrowPhaseFilter _next = new TriangleEdgeCollisionFilter();
+    // Jitter's default treats neighbours within 2.5 degrees as one plane; on a gently rolling height
+    // field that lets a box resting across a crest sink several centimetres into the far triangle.
+    private readonly INarrowPhaseFilter _next = new TriangleEdgeCollisionFilter { AngleThreshold = JAngle.FromDegree(0.5f) };
     private readonly object _gate = new();
     private HashSet<ColliderPair> _found = new();
     private HashSet<ColliderPair> _inside = new();
