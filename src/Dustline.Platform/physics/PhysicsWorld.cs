@@ -119,6 +119,12 @@ public sealed class PhysicsWorld : IFrameHook, IDisposable
         Flush();
     }
 
+    /// <summary>
+    /// Runs a throwaway world for a moment so the first real steps do not pay for the JIT (tens of
+    /// milliseconds). Call while a scene loads; this world is untouched.
+    /// </summary>
+    public void WarmUp(int steps = 120) => PhysicsWarmUp.Run(steps);
+
     /// <summary>True while the two colliders overlap as a trigger pair (as of the last step).</summary>
     public bool AreOverlapping(Collider a, Collider b) => _triggers.IsInside(a, b);
 

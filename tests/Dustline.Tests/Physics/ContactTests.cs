@@ -84,4 +84,51 @@ public class ContactTests
         Assert.Empty(host.ContactLines("Zone"));
         Assert.Equal(new[] { "enter Zone", "exit Zone" }, host.Triggers("Box"));
     }
+
+    [Fact]
+    public void A_body_teleported_off_the_ground_reports_a_fresh_contact_when_it_lands()
+    {
+        using var host = PhysicsScene.Build(s =>
+        {
+            s.Ground();
+            s.Box("Box", new Vector3(0, 0.5f, 0)).Log();
+        });
+        host.Advance(1f);
+        host.Get<RigidBody>("Box").Teleport(new Vector3(3, 2, 0), Quaternion.Identity);
+        host.Advance(2f);
+
+        Assert.Equal(new[] { "enter Ground", "enter Ground" }, host.ContactLines("Box"));
+    }
+
+    [Fact]
+    public void A_compound_body_reports_contacts_per_collider_to_the_part_and_the_body()
+    {
+        using var host = PhysicsScene.Build(s =>
+        {
+            s.Ground();
+            var car = s.CreateObject("Car");
+            car.Transform.Position = new Vector3(0, 2, 0);
+            car.AddComponent<RigidBody>().Mass = 800f;
+            car.Log();
+            var nose = s.CreateObject("Nose", car);
+            nose.Transform.LocalPosition = new Vector3(0, 0, -1.5f);
+            nose.AddComponent<BoxCollider>();
+            nose.Log();
+            var tail = s.CreateObject("Tail", car);
+            tail.Transform.LocalPosition = new Vector3(0, 0, 1.5f);
+            tail.AddComponent<BoxCollider>();
+            var sensor = s.CreateObject("Sensor", car);
+            var t = sensor.AddComponent<SphereCollider>();
+            t.IsTrigger = true;
+            t.Radius = 3f;
+        });
+        host.Advance(2f);
+
+        Assert.Equal(new[] { "enter Ground" }, host.ContactLines("Car/Nose"));
+        Assert.Equal(new[] { "enter Ground", "enter Ground" }, host.ContactLines("Car"));
+        // The sensor overlaps the ground without holding the car up.
+        Assert.InRange(host.Find("Car").Transform.Position.Y, 0.47f, 0.51f);
+        Assert.Equal(new[] { "enter Ground" }, host.Triggers("Car"));
+        Assert.Equal(800f, host.Get<RigidBody>("Car").Mass);
+    }
 }

@@ -111,4 +111,21 @@ public class RaycastTests
         Assert.Equal(expectedDistance >= 0, found);
         if (found) Assert.Equal(expectedDistance, hit.Distance, 2);
     }
+
+    [Fact]
+    public void A_sleeping_body_teleported_is_hit_where_it_now_is_before_the_next_step()
+    {
+        using var host = PhysicsScene.Build(s =>
+        {
+            s.Ground();
+            s.Box("Box", new Vector3(0, 0.5f, 0));
+        });
+        Assert.True(host.SettleAsleep("Box"));
+        host.Get<RigidBody>("Box").Teleport(new Vector3(10, 0.5f, 0), Quaternion.Identity);
+
+        Assert.True(host.Physics().Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal("Box", hit.Collider.Name);
+        Assert.True(host.Physics().Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, out hit));
+        Assert.Equal("Ground", hit.Collider.Name);
+    }
 }

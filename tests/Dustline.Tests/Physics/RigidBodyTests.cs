@@ -238,4 +238,22 @@ public class RigidBodyTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void Warming_up_leaves_the_scene_untouched()
+    {
+        using var host = PhysicsScene.Build(s => s.Box("Box", new Vector3(0, 50, 0)));
+        host.Step(5);
+        var physics = host.Physics();
+        var at = host.Find("Box").Transform.Position;
+        long steps = physics.StepCount;
+
+        physics.WarmUp();
+
+        Assert.Equal(steps, physics.StepCount);
+        Assert.Equal(1, physics.BodyCount);
+        Assert.Equal(at, host.Find("Box").Transform.Position);
+        host.Step();
+        Assert.True(host.Find("Box").Transform.Position.Y < at.Y);
+    }
 }
