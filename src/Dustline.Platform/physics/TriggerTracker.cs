@@ -52,10 +52,11 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
             if (!host.Removed) FindOverlapsOf(host, now);
 
         foreach (var pair in _inside)
-            if (!now.Contains(pair) && pair.IsLive && Overlap(pair.A, pair.B)) now.Add(pair);
+            if (!now.Contains(pair) && pair.IsLive && pair.IsTriggerPair && Overlap(pair.A, pair.B)) now.Add(pair);
 
+        // A pair whose trigger became solid ends silently, as if the trigger were switched off.
         foreach (var pair in _inside)
-            if (!now.Contains(pair) && pair.IsLive) Exited.Add(pair);
+            if (!now.Contains(pair) && pair.IsLive && pair.IsTriggerPair) Exited.Add(pair);
         foreach (var pair in now)
             if (!_inside.Contains(pair)) Entered.Add(pair);
         Exited.Sort(ColliderPair.Compare);
