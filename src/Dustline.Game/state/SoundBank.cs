@@ -25,7 +25,8 @@ public sealed class SoundBank
 
     public IReadOnlyList<AudioClip> All => [Click, Coin, PickUp, Nitro, Confetti, MenuMusic, DrivingMusic, RaceMusic, PuzzleMusic];
 
-    private SoundBank()
+    /// <summary>Makes a fresh set of clips; the game shares <see cref="Instance"/>.</summary>
+    public SoundBank()
     {
         // The loops are independent: make them side by side, the cues meanwhile.
         var menu = Task.Run(MakeMenuMusic);
