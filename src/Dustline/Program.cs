@@ -1,6 +1,9 @@
 using Dustline.Game;
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
+using Dustline.Platform.Input;
+using Dustline.Platform.Raylib.Audio;
 using Dustline.Platform.Raylib.Rendering;
 using Dustline.Platform.Raylib.Window;
 
@@ -18,6 +21,10 @@ public static class Program
         var log = new Log();
         log.AddSink(new StandardErrorLogSink());
         using var engine = new Engine(new MemoryPreferenceStore(), log);
+        // With no sound card this stays silent and the game runs on.
+        using var audio = new RaylibAudioOutput(log);
+        AudioMixer.For(engine).Output = audio;
+        LowMemoryMonitor.For(engine).DebugKey = Key.F9;
         DustlineGame.Install(engine);
         engine.Scenes.LoadImmediately(0);
         var host = new DesktopHost(engine, new DesktopHostOptions());

@@ -167,14 +167,14 @@ public sealed class SoundBank
     {
         var song = new SynthSong(bpm: 96, bars: 4, SampleRate, seed: 1) { Swing = 0.12f, RoomSize = 0.6f }
             .Progression("Fmaj7", "Dm7", "Bbmaj7", "C");
-        song.Track(0.9f).Hits(Kick, "x.....x.x.......");
+        song.Track(0.8f).Hits(Kick, "x.....x.x.......");
         song.Track(0.7f).Hits(Clap, "....x.......x...");
         song.Track(0.5f).Hits(Hat, "..x...x...x...x.");
         song.Track(0.5f).Hits(Shaker, "xgxgxgxgxgxgxgxg");
         song.Track(0.9f).Line(RoundBass, "1-..1-.51-..5-3-", octave: 2);
         song.Track(0.8f).Chords(ElectricPiano, "x--x--x---x--x--", centerMidi: 65).Send(0.25f);
         var whistle = new SynthTone { Wave = Waveform.Triangle, Wave2 = Waveform.Square, Layer2 = 0.15f, DetuneCents = 0, Cutoff = 2600, VibratoCents = 18, Amp = new Adsr(0.02f, 0.2f, 0.8f, 0.12f), Gain = 0.2f };
-        song.Track(0.75f).Melody(whistle,
+        song.Track(0.9f).Melody(whistle,
             "A4 - C5 - E5 - D5 C5 | D5 - - C5 A4 - F4 - | F4 G4 A4 - D5 - C5 A4 | G4 - - - E4 - G4 -")
             .Echo(3, 0.3f).Send(0.2f);
         return song.Render("music-menu", 0.62f);

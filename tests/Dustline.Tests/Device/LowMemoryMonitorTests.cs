@@ -68,6 +68,18 @@ public class LowMemoryMonitorTests
     }
 
     [Fact]
+    public void The_debug_key_raises_the_notice_when_pressed()
+    {
+        var (host, monitor, _) = Start();
+        using var __ = host;
+        monitor.DebugKey = Platform.Input.Key.F9;
+        int notices = 0;
+        monitor.LowMemory += () => notices++;
+        host.Tap(Platform.Input.Key.F9);
+        Assert.Equal(1, notices);
+    }
+
+    [Fact]
     public void Asking_to_unload_unused_assets_is_logged_and_announced()
     {
         using var host = TestGame.Bare();
