@@ -165,7 +165,7 @@ public sealed class SoundBank
     /// <summary>Menu: an easy, sunny pop groove in F with electric piano and a whistled tune.</summary>
     private static AudioClip MakeMenuMusic()
     {
-        var song = new SynthSong(bpm: 96, bars: 4, SampleRate, seed: 1) { Swing = 0.12f, RoomSize = 0.6f }
+        var song = new SynthSong(bpm: 96, bars: 4, SampleRate, seed: 1) { Swing = 0.3f, RoomSize = 0.6f }
             .Progression("Fmaj7", "Dm7", "Bbmaj7", "C");
         song.Track(0.8f).Hits(Kick, "x.....x.x.......");
         song.Track(0.7f).Hits(Clap, "....x.......x...");
