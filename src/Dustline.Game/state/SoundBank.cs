@@ -237,7 +237,7 @@ public sealed class SoundBank
         var pad = new SynthTone { Wave = Waveform.Saw, Layer2 = 1f, DetuneCents = 10, Cutoff = 1100, Amp = Adsr.Pad(0.8f, 1.2f), Gain = 0.08f };
         song.Track(0.8f).Chords(pad, "x---------------", centerMidi: 60).Send(0.45f);
         var harp = new SynthPluck { Brightness = 0.5f, Sustain = 2.2f, Release = 0.3f, Gain = 0.22f };
-        song.Track(0.8f).Line(harp, "15893858", octave: 4, stepsPerBar: 8, gate: 1.5f, followSlashBass: false)
+        song.Track(0.8f).Line(harp, "15873858", octave: 4, stepsPerBar: 8, gate: 1.5f, followSlashBass: false)
             .Echo(3, 0.3f).Send(0.35f);
         var softBass = new SynthTone { Wave = Waveform.Triangle, Sub = 0.6f, Cutoff = 500, Amp = new Adsr(0.02f, 0.6f, 0.6f, 0.3f), Gain = 0.3f };
         song.Track(0.8f).Line(softBass, "1-------5-------", octave: 2);
