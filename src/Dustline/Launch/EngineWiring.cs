@@ -2,6 +2,9 @@ using Dustline.Cli;
 using Dustline.Game;
 using Dustline.Game.Ads;
 using Dustline.Platform.AdSdk;
+using Dustline.Platform.Audio;
+using Dustline.Platform.Input;
+using Dustline.Platform.Raylib.Audio;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Device;
 using Dustline.Platform.Raylib.Ads;
@@ -20,6 +23,10 @@ internal static class EngineWiring
     /// <summary>Before the first scene: the game and the engine services.</summary>
     public static void Configure(Engine engine, AppOptions options, DataPaths paths)
     {
+        engine.Services.Add(DeviceInfo.Detect(new DeviceInfoOptions { MemoryMb = options.DeviceMemoryMb, Model = options.DeviceModel }));
+        AudioMixer.For(engine).Output = engine.Services.Add(new RaylibAudioOutput(engine.Log));
+        LowMemoryMonitor.For(engine).DebugKey = Key.F9;
+        engine.Services.Add<IUrlOpener>(UrlOpener.For(engine));
         DustlineGame.Install(engine);
         AdNetwork.Install(engine, new AdNetworkOptions
         {
