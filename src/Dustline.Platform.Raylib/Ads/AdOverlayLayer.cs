@@ -18,6 +18,7 @@ public sealed class AdOverlayLayer : IDrawLayer
     private bool _ownFont;
     private bool _closePressed, _ctaPressed;
     private float _scale = 1f;
+    private Vector2 _mouse;
 
     public int Order => 200;
 
@@ -39,6 +40,9 @@ public sealed class AdOverlayLayer : IDrawLayer
         if (engine.Services.Find<AdNetwork>() is not { } network) return;
         var (cw, ch) = AdOverlayModel.CanvasFor(target.Width, target.Height);
         _scale = target.Width / cw;
+        // The target may be a render-resolution texture smaller than the window the mouse moves in.
+        int sw = GetScreenWidth();
+        _mouse = GetMousePosition() * (sw > 0 ? target.Width / (float)sw : 1f);
         var model = AdOverlayModel.Build(network, cw, ch);
         if (model.IsEmpty) return;
         foreach (var b in model.Banners) DrawBanner(b);
@@ -52,7 +56,7 @@ public sealed class AdOverlayLayer : IDrawLayer
 
     private void HandleInput(FullScreenAdModel fs)
     {
-        var m = GetMousePosition() / _scale;
+        var m = _mouse / _scale;
         bool onClose = fs.CloseButtonRect.Contains(m.X, m.Y), onCta = fs.CallToActionRect.Contains(m.X, m.Y);
         if (IsMouseButtonPressed(MouseButton.Left)) { _closePressed = onClose; _ctaPressed = onCta; }
         if (IsMouseButtonReleased(MouseButton.Left))
@@ -129,7 +133,7 @@ public sealed class AdOverlayLayer : IDrawLayer
         float radius = close.Width / 2;
         if (fs.Closable)
         {
-            bool hover = CheckCollisionPointRec(GetMousePosition(), close);
+            bool hover = CheckCollisionPointRec(_mouse, close);
             DrawCircleV(centre, radius, hover ? new Color(255, 255, 255, 235) : new Color(20, 20, 20, 200));
             var xColor = hover ? new Color(20, 20, 20, 255) : Color.White;
             float k = radius * 0.38f;
@@ -270,7 +274,7 @@ public sealed class AdOverlayLayer : IDrawLayer
 
     private void Pill(Rectangle r, Color fill, string label, float size, Color textColor)
     {
-        bool hover = CheckCollisionPointRec(GetMousePosition(), r);
+        bool hover = CheckCollisionPointRec(_mouse, r);
         DrawRectangleRounded(r, 0.5f, 10, hover ? Lighten(fill, 0.15f) : fill);
         var sz = Measure(label, size);
         Text(label, new Vector2(r.X + (r.Width - sz.X) / 2, r.Y + (r.Height - sz.Y) / 2), size, textColor);

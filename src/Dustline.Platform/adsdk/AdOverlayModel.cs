@@ -69,7 +69,7 @@ public sealed record AdOverlayModel(float CanvasWidth, float CanvasHeight, IRead
         };
         float margin = 24f, close = 56f;
         var closeRect = new AdRect(w - margin - close, margin, close, close);
-        var art = new AdRect(w * 0.12f, h * 0.13f, w * 0.76f, h * 0.46f);
+        var art = new AdRect(w * 0.12f, h * 0.16f, w * 0.76f, h * 0.44f);
         var cta = new AdRect((w - 340f) / 2f, h - 134f, 340f, 72f);
         return new FullScreenAdModel(s.Kind, s.Creative, label, countdown, hint, art, cta, closeRect, s.CanClose, progress, s.RewardEarned, s);
     }

@@ -129,11 +129,20 @@ public sealed class Lifecycle
             var c = _buffer[i];
             _buffer[i] = null!;
             if (!c.Started || !c.EnabledCalled || c.Destroyed) continue;
-            switch (phase)
+            // Called directly, not through Guard: a delegate per component per phase would allocate every frame.
+            try
             {
-                case Phase.Update: Guard(c, "Update", c.Update); break;
-                case Phase.FixedUpdate: Guard(c, "FixedUpdate", c.FixedUpdate); break;
-                case Phase.LateUpdate: Guard(c, "LateUpdate", c.LateUpdate); break;
+                switch (phase)
+                {
+                    case Phase.Update: c.Update(); break;
+                    case Phase.FixedUpdate: c.FixedUpdate(); break;
+                    case Phase.LateUpdate: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Report(c, phase.ToString(), ex);
+                if (_engine.RethrowComponentErrors) throw;
             }
         }
     }
@@ -144,10 +153,15 @@ public sealed class Lifecycle
         try { a(); }
         catch (Exception ex)
         {
-            var e = ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex;
-            _engine.Log.Error($"{c.GetType().Name}.{hook} on '{c.SceneObject?.Path}' threw {e.GetType().Name}: {e.Message}");
+            Report(c, hook, ex);
             if (_engine.RethrowComponentErrors) throw;
         }
+    }
+
+    private void Report(Component c, string hook, Exception ex)
+    {
+        var e = ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex;
+        _engine.Log.Error($"{c.GetType().Name}.{hook} on '{c.SceneObject?.Path}' threw {e.GetType().Name}: {e.Message}");
     }
 
     internal enum Phase { Update, FixedUpdate, LateUpdate }

@@ -63,6 +63,21 @@ public class AdNetworkTests
     }
 
     [Fact]
+    public void Loads_and_initialization_go_on_while_the_game_is_paused()
+    {
+        using var rig = Network(AdProfile.Fill);
+        rig.Host.Time.TimeScale = 0f;
+        bool loaded = false;
+        var ad = new InterstitialAd(rig.Ads, "unit/a");
+        ad.OnAdLoaded += (_, _) => loaded = true;
+        rig.Ads.Initialize(null);
+        ad.LoadAd(Request());
+        rig.Wait(1f);
+        Assert.True(rig.Ads.IsInitialized);
+        Assert.True(loaded);
+    }
+
+    [Fact]
     public void The_request_log_holds_each_request_with_its_extras_and_outcome()
     {
         using var rig = Network(AdProfile.Fill.Failing("unit/bad"));

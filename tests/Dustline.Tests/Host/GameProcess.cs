@@ -12,7 +12,8 @@ public sealed class GameProcess : IDisposable
 
     public static GameProcess Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        // The test runner names the dotnet it runs on; fall back to the one on the PATH.
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
