@@ -13,7 +13,7 @@ internal static class SceneHooks
     public const string ProvingGroundName = "Proving ground";
 
     public static readonly Func<Action<Scene>> Showcase = () => Empty;
-    public static readonly Func<Action<Scene>> ProvingGround = () => Empty;
+    public static readonly Func<Action<Scene>> ProvingGround = () => Dustline.Game.Scenes.ProvingGround.Build;
 
     private static void Empty(Scene scene) { }
 }

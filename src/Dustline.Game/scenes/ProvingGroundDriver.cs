@@ -1,0 +1,73 @@
+using System.Numerics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Input;
+using Dustline.Platform.Vehicles;
+
+namespace Dustline.Game.Scenes;
+
+/// <summary>
+/// The proving ground's hand on the controls: keys 1 to 4 pick which vehicle the player drives (the
+/// others park), R puts the driven vehicle back on its wheels, and the chase camera follows whichever
+/// is being driven.
+/// </summary>
+public sealed class ProvingGroundDriver : Component
+{
+    private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4];
+    private readonly List<VehicleController> _vehicles = new();
+
+    public FollowCamera? Camera { get; set; }
+    public OnScreenDrivingControls? Controls { get; set; }
+    public int Current { get; private set; } = -1;
+    public IReadOnlyList<VehicleController> Vehicles => _vehicles;
+    public VehicleController? Driven => Current >= 0 && Current < _vehicles.Count ? _vehicles[Current] : null;
+
+    public void Add(VehicleController vehicle)
+    {
+        _vehicles.Add(vehicle);
+        var input = vehicle.SceneObject.GetComponent<VehiclePlayerInput>() ?? vehicle.SceneObject.AddComponent<VehiclePlayerInput>();
+        input.Controls = Controls;
+        input.Enabled = false;
+    }
+
+    public override void Start()
+    {
+        if (Current < 0 && _vehicles.Count > 0) Select(0);
+    }
+
+    public override void Update()
+    {
+        var input = Engine.Input;
+        for (int i = 0; i < NumberKeys.Length && i < _vehicles.Count; i++)
+            if (input.WasPressed(NumberKeys[i])) Select(i);
+        if (InputMap.For(Engine).WasPressed(InputActions.Respawn)) Respawn();
+    }
+
+    /// <summary>Hands the controls and the camera to vehicle <paramref name="index"/>; the last one parks.</summary>
+    public void Select(int index)
+    {
+        if (index < 0 || index >= _vehicles.Count || index == Current) return;
+        if (Driven is { } old)
+        {
+            old.SceneObject.GetComponent<VehiclePlayerInput>()!.Enabled = false;
+            old.Inputs.Clear();
+            old.Inputs.Handbrake = 1f;
+        }
+        Current = index;
+        var v = _vehicles[index];
+        v.Inputs.Clear();
+        v.SceneObject.GetComponent<VehiclePlayerInput>()!.Enabled = true;
+        if (Camera is { } cam) cam.Target = v.Transform;
+        Log.Info($"Proving ground: driving vehicle {index + 1}, {v.Name}");
+    }
+
+    /// <summary>Upright at the vehicle's respawn point (its second child), standing still.</summary>
+    public void Respawn()
+    {
+        if (Driven is not { Body: { } body } v) return;
+        var at = v.Transform.GetChild(1).Position;
+        var f = v.Transform.Forward;
+        float yaw = MathF.Atan2(-f.X, -f.Z);
+        body.Teleport(at + Vector3.UnitY * 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        Camera?.Snap();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Dustline.Game.Scenes;
+using Dustline.Platform.Core;
+using Dustline.Platform.Input;
+using Dustline.Platform.Vehicles;
+
+namespace Dustline.Tests.Vehicles;
+
+public class ProvingGroundTests
+{
+    private static GameHost Open()
+    {
+        var host = new GameHost(null, new GameHostOptions { StartScene = null, FrameTime = 1f / 60f });
+        host.Engine.Scenes.LoadImmediately(ProvingGround.Name, ProvingGround.Build);
+        host.Advance(2f);
+        return host;
+    }
+
+    private static VehicleController Vehicle(GameHost host, int number) => host.Get<VehicleController>($"Vehicles/{VehicleModels.Names[number]}");
+
+    [Fact]
+    public void The_four_garage_vehicles_stand_on_their_wheels_on_the_pad()
+    {
+        using var host = Open();
+        for (int i = 0; i < VehicleModels.Count; i++)
+        {
+            var v = Vehicle(host, i);
+            Assert.Equal(4, v.GroundedWheelCount);
+            Assert.True(Vector3.Dot(v.Transform.Up, Vector3.UnitY) > 0.995f, $"{v.Name} leans");
+            Assert.InRange(v.SpeedKmh, 0f, 0.2f);
+            Assert.Equal("Respawn Point", v.Transform.GetChild(1).Owner.Name);
+        }
+    }
+
+    [Fact]
+    public void Number_keys_hand_the_controls_and_the_camera_to_that_vehicle()
+    {
+        using var host = Open();
+        var driver = host.Get<ProvingGroundDriver>("Proving Ground");
+        var rig = host.Get<FollowCamera>("Camera Rig");
+        Assert.Equal(0, driver.Current);
+
+        host.Tap(Key.D3);
+        Assert.Equal(2, driver.Current);
+        Assert.Same(Vehicle(host, 2).Transform, rig.Target);
+        var firstStart = Vehicle(host, 0).Transform.Position;
+        host.Hold(Key.W, 2f);
+
+        Assert.True(Vehicle(host, 2).ForwardSpeedKmh > 15f);
+        Assert.InRange((Vehicle(host, 0).Transform.Position - firstStart).Length(), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void R_puts_a_vehicle_on_its_side_back_on_its_wheels()
+    {
+        using var host = Open();
+        var jeep = Vehicle(host, 0);
+        jeep.Body!.Teleport(jeep.Transform.Position + Vector3.UnitY * 1.2f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        host.Advance(3f);
+        Assert.True(Vector3.Dot(jeep.Transform.Up, Vector3.UnitY) < 0.5f);
+
+        host.Tap(Key.R);
+        host.Advance(2f);
+        Assert.True(Vector3.Dot(jeep.Transform.Up, Vector3.UnitY) > 0.99f);
+        Assert.Equal(4, jeep.GroundedWheelCount);
+    }
+
+    [Fact]
+    public void The_two_ai_cars_lap_the_loop()
+    {
+        using var host = Open();
+        var cars = host.Find("AI Cars").Transform.Children.Select(c => c.Owner.GetComponent<AiDrivingController>()!).ToArray();
+        Assert.Equal(2, cars.Length);
+
+        Assert.True(host.RunUntil(() => cars.All(c => c.LapsCompleted >= 1), 90f),
+            string.Join("; ", cars.Select(c => $"{c.Name} at waypoint {c.NextWaypoint}, {c.Transform.Position}")));
+        Assert.All(cars, c => Assert.True(Vector3.Dot(c.Transform.Up, Vector3.UnitY) > 0.9f));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_vehicle_climbs_the_hill_and_crosses_the_mud(int number)
+    {
+        using var host = Open();
+        var v = Vehicle(host, number);
+        v.SceneObject.GetComponent<VehiclePlayerInput>()!.Enabled = false;
+        v.Handbrake = 0f;
+        var ai = v.SceneObject.AddComponent<AiDrivingController>();
+        ai.Loop = false;
+        ai.TargetSpeedKmh = 40f;
+        var top = ProvingGroundLand.HillCentre;
+        var mud = ProvingGroundLand.MudCentre;
+        ai.SetWaypoints(new[] { v.Transform.Position, new Vector3(0, 0, -30), new Vector3(top.X, 0, top.Y + 10f), new Vector3(40, 0, -40),
+            new Vector3(mud.X - 30f, 0, mud.Y), new Vector3(mud.X + 15f, 0, mud.Y) });
+
+        float highest = 0f;
+        bool done = host.RunUntil(() => { highest = MathF.Max(highest, v.Transform.Position.Y); return ai.Finished; }, 120f);
+
+        Assert.True(done, $"{v.Name} stuck at {v.Transform.Position}, heading for waypoint {ai.NextWaypoint}");
+        Assert.True(highest > ProvingGroundLand.HillHeight - 2f, $"{v.Name} only got {highest} m up");
+        Assert.True(Vector3.Dot(v.Transform.Up, Vector3.UnitY) > 0.9f);
+    }
+}
