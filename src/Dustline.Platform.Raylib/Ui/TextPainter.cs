@@ -86,12 +86,10 @@ internal sealed class TextPainter(UiFonts fonts, UiBatch batch)
     private static List<string> Wrap(UiText t, UiFontAtlas font, float size, float width) =>
         t.WordWrap ? TextWrap.Lines(t.Text, width, s => Measure(font, s, size)) : t.Text.Split('\n').ToList();
 
-    private static float Spacing(float size) => size * 0.01f;
-
     /// <summary>Width of a line: the glyph advances plus the spacing between them.</summary>
     public static float Measure(UiFontAtlas font, string s, float size)
     {
-        float scale = size / font.Font.BaseSize, spacing = Spacing(size), w = 0;
+        float scale = size / font.Font.BaseSize, spacing = size * font.SpacingFactor, w = 0;
         int n = 0;
         foreach (var rune in s.EnumerateRunes())
         {
@@ -105,7 +103,7 @@ internal sealed class TextPainter(UiFonts fonts, UiBatch batch)
 
     private void Line(UiFontAtlas font, string s, Vector2 pos, float size, Color c)
     {
-        float scale = size / font.Font.BaseSize, spacing = Spacing(size);
+        float scale = size / font.Font.BaseSize, spacing = size * font.SpacingFactor;
         float pad = font.Font.GlyphPadding;
         float tw = font.Font.Texture.Width, th = font.Font.Texture.Height;
         float x = pos.X;

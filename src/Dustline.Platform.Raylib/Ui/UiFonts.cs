@@ -25,6 +25,8 @@ internal sealed unsafe class UiFontAtlas
     }
 
     public Font Font { get; }
+    /// <summary>Gap between glyphs as a share of the size: raylib's built-in font needs a tenth, DejaVu a hair.</summary>
+    public float SpacingFactor => Font.BaseSize <= 10 ? 0.1f : 0.01f;
     public uint TextureId => Font.Texture.Id;
     /// <summary>Texture coordinates of a fully white, opaque texel, when the atlas has one.</summary>
     public Vector2? WhiteUv { get; }
