@@ -90,7 +90,7 @@ public static class UiDemo
         var title = UiKit.Label(bar.SceneObject, "Title", "SELECT LEVEL", 88);
         title.Rect().Place(UiAnchor.Top, 0, 34, 1000, 110);
 
-        UiKit.CoinCounter(bar.SceneObject, "Coins", "12,450").Rect();
+        UiKit.CoinCounter(bar.SceneObject, "Coins", "12,450");
         bar.SceneObject.Find("Coins")!.Rect().Place(UiAnchor.TopRight, -190, 48, 330, 80);
 
         var settings = UiKit.IconButton(bar.SceneObject, "Settings", SpriteSpec.Gear, UiPalette.Purple, 116);
