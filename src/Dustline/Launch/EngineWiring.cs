@@ -5,6 +5,7 @@ using Dustline.Platform.AdSdk;
 using Dustline.Platform.Audio;
 using Dustline.Platform.Input;
 using Dustline.Platform.Raylib.Audio;
+using Dustline.Platform.Raylib.Ui;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Device;
 using Dustline.Platform.Raylib.Ads;
@@ -45,6 +46,7 @@ internal static class EngineWiring
     public static void AddLayers(DesktopHost host, AppOptions options)
     {
         host.AddLayer(new SplashLayer(DustlineGame.Title));
+        host.AddLayer(new UiRenderLayer());
         host.AddLayer(new AdOverlayLayer());
     }
 
