@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (Showcase.ShowcaseLauncher.Wants(args)) return Showcase.ShowcaseLauncher.Run(args);
         if (!DesktopHost.DisplayAvailable())
         {
             Console.Error.WriteLine("dustline: no display found. Run it in a desktop session, or under a virtual one: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Dustline");
