@@ -18,8 +18,12 @@ public static class ProvingGround
     public static void Build(Scene scene)
     {
         var land = new ProvingGroundLand();
+        ProvingGroundScenery.AddAtmosphere(scene);
         AddGround(scene, land);
-        AddRamp(scene, land);
+        ProvingGroundScenery.AddTerrain(scene, land);
+        ProvingGroundScenery.AddMudAndWater(scene, land);
+        ProvingGroundScenery.AddRampLooks(AddRamp(scene, land));
+        ProvingGroundScenery.AddProps(scene, land);
 
         var hud = scene.CreateCanvas("HUD");
         hud.Navigation = false;
@@ -36,7 +40,7 @@ public static class ProvingGround
         {
             var v = VehicleModels.Create(scene, i, parent: vehicles);
             v.Transform.Position = land.OnGround(-9f + i * 6f, 8f);
-            driver.Add(v);
+            driver.Add(v, VehicleModels.CameraFraming(i));
         }
         AddAiCars(scene, land);
     }
@@ -86,15 +90,14 @@ public static class ProvingGround
         return new CollisionMesh(vertices.ToArray(), indices.ToArray());
     }
 
-    /// <summary>A kicker ramp: a slab tilted up towards -X whose top face is the driving surface.</summary>
-    private static void AddRamp(Scene scene, ProvingGroundLand land)
+    /// <summary>A kicker ramp: a slab tilted up towards -Z whose top face is the driving surface.</summary>
+    private static SceneObject AddRamp(Scene scene, ProvingGroundLand land)
     {
         var foot = land.OnGround(ProvingGroundLand.RampFoot.X, ProvingGroundLand.RampFoot.Y);
         float angle = MathF.Atan2(ProvingGroundLand.RampHeight, ProvingGroundLand.RampLength);
         float slant = MathF.Sqrt(ProvingGroundLand.RampLength * ProvingGroundLand.RampLength + ProvingGroundLand.RampHeight * ProvingGroundLand.RampHeight);
         var ramp = scene.CreateObject("Ramp");
         ramp.Transform.Position = foot;
-        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);   // its -Z now points -X
         var slab = ramp.CreateChild("Slope");
         var up = new Vector3(0, MathF.Cos(angle), MathF.Sin(angle));
         var along = new Vector3(0, MathF.Sin(angle), -MathF.Cos(angle));
@@ -104,6 +107,7 @@ public static class ProvingGround
         var back = ramp.CreateChild("Back");
         back.Transform.LocalPosition = new Vector3(0, ProvingGroundLand.RampHeight / 2f - 0.3f, -ProvingGroundLand.RampLength + 0.25f);
         back.AddComponent<BoxCollider>().Size = new Vector3(ProvingGroundLand.RampWidth, ProvingGroundLand.RampHeight + 0.6f, 0.5f);
+        return ramp;
     }
 
     /// <summary>Two computer-driven cars lapping the loop, spaced half a lap apart.</summary>

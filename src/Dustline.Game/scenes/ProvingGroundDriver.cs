@@ -14,6 +14,7 @@ public sealed class ProvingGroundDriver : Component
 {
     private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4];
     private readonly List<VehicleController> _vehicles = new();
+    private readonly List<(float Distance, float Height, float LookAt)> _framing = new();
 
     public FollowCamera? Camera { get; set; }
     public OnScreenDrivingControls? Controls { get; set; }
@@ -21,9 +22,11 @@ public sealed class ProvingGroundDriver : Component
     public IReadOnlyList<VehicleController> Vehicles => _vehicles;
     public VehicleController? Driven => Current >= 0 && Current < _vehicles.Count ? _vehicles[Current] : null;
 
-    public void Add(VehicleController vehicle)
+    /// <summary>Adds a vehicle to choose from, with how the chase camera frames it.</summary>
+    public void Add(VehicleController vehicle, (float Distance, float Height, float LookAt) framing)
     {
         _vehicles.Add(vehicle);
+        _framing.Add(framing);
         var input = vehicle.SceneObject.GetComponent<VehiclePlayerInput>() ?? vehicle.SceneObject.AddComponent<VehiclePlayerInput>();
         input.Controls = Controls;
         input.Enabled = false;
@@ -56,7 +59,11 @@ public sealed class ProvingGroundDriver : Component
         var v = _vehicles[index];
         v.Inputs.Clear();
         v.SceneObject.GetComponent<VehiclePlayerInput>()!.Enabled = true;
-        if (Camera is { } cam) cam.Target = v.Transform;
+        if (Camera is { } cam)
+        {
+            (cam.Distance, cam.Height, cam.LookAtHeight) = _framing[index];
+            cam.Target = v.Transform;
+        }
         Log.Info($"Proving ground: driving vehicle {index + 1}, {v.Name}");
     }
 

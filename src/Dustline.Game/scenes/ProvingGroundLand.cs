@@ -28,11 +28,11 @@ public sealed class ProvingGroundLand
     /// <summary>The water surface, a little below the ground around the pond.</summary>
     public const float WaterLevel = -0.35f;
 
-    /// <summary>The jump: its low edge faces the pad (+X); cars leave its lip heading -X.</summary>
-    public static readonly Vector2 RampFoot = new(-58f, -14f);
+    /// <summary>The jump at the north edge of the pad, straight ahead of the first parking bay: driven up heading north (-Z).</summary>
+    public static readonly Vector2 RampFoot = new(-9f, -16f);
     public const float RampLength = 8f;
     public const float RampHeight = 1.9f;
-    public const float RampWidth = 6f;
+    public const float RampWidth = 7f;
 
     /// <summary>The loop the AI cars drive, anticlockwise seen from above, round the pad.</summary>
     public static readonly Vector2[] Loop =

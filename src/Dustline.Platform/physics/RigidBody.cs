@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Platform.Core;
+using Dustline.Platform.Rendering;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -14,7 +15,7 @@ namespace Dustline.Platform.Physics;
 /// for smooth motion between steps. Give the object its scale before the body is enabled: a body's
 /// shapes take the scale they find when they join it.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, IRenderPose
 {
     private PhysicsWorld? _world;
     private float _mass = 1f;
@@ -223,6 +224,8 @@ public sealed class RigidBody : Component
     /// <summary>The object's world matrix to draw with (scale kept).</summary>
     public Matrix4x4 InterpolatedMatrix =>
         Matrix4x4.CreateScale(ShapeFrame.LossyScale(Transform)) * Matrix4x4.CreateFromQuaternion(InterpolatedRotation) * Matrix4x4.CreateTranslation(InterpolatedPosition);
+
+    Matrix4x4 IRenderPose.RenderMatrix => InterpolatedMatrix;
 
     // Moved by hand since the last step: draw where it is now.
     private bool FollowsSteps => Host is { } h && Transform.WorldMatrix == h.SyncedMatrix;

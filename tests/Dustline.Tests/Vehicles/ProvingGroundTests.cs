@@ -51,13 +51,13 @@ public class ProvingGroundTests
     }
 
     [Fact]
-    public void R_puts_a_vehicle_on_its_side_back_on_its_wheels()
+    public void R_puts_an_overturned_vehicle_back_on_its_wheels()
     {
         using var host = Open();
         var jeep = Vehicle(host, 0);
-        jeep.Body!.Teleport(jeep.Transform.Position + Vector3.UnitY * 1.2f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+        jeep.Body!.Teleport(jeep.Transform.Position + Vector3.UnitY * 2f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
         host.Advance(3f);
-        Assert.True(Vector3.Dot(jeep.Transform.Up, Vector3.UnitY) < 0.5f);
+        Assert.True(Vector3.Dot(jeep.Transform.Up, Vector3.UnitY) < -0.5f, "lies on its roof");
 
         host.Tap(Key.R);
         host.Advance(2f);

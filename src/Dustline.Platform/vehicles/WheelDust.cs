@@ -1,0 +1,59 @@
+using System.Numerics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Rendering;
+
+namespace Dustline.Platform.Vehicles;
+
+/// <summary>
+/// Dust thrown up behind a wheel: a particle system on this object (a child of the vehicle) that sits at
+/// the wheel's contact patch and emits more the faster the wheel rolls and the harder it slips. Nothing
+/// comes off a wheel in the air. Purely visual.
+/// </summary>
+public sealed class WheelDust : Component
+{
+    private ParticleSystem? _particles;
+
+    public VehicleWheel? Wheel { get; set; }
+    /// <summary>Particles per second at <see cref="FullSpeedKmh"/>.</summary>
+    public float RateAtSpeed { get; set; } = 22f;
+    /// <summary>Extra particles per second while the tyre slides or spins.</summary>
+    public float RateWhenSlipping { get; set; } = 40f;
+    public float FullSpeedKmh { get; set; } = 50f;
+
+    /// <summary>Adds a dust emitter for a wheel, coloured like the ground it should look like.</summary>
+    public static WheelDust Create(VehicleWheel wheel, Rgba32 color, int seed)
+    {
+        var vehicle = wheel.Transform.Parent!.Owner;
+        var o = vehicle.CreateChild($"Dust {wheel.Name}");
+        var dust = o.AddComponent<WheelDust>();
+        dust.Wheel = wheel;
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 0f;
+        ps.StartLifetime = new FloatRange(0.9f, 1.8f);
+        ps.StartSpeed = new FloatRange(0.6f, 1.8f);
+        ps.StartSize = new FloatRange(0.35f, 0.7f) ;
+        ps.EndSizeFactor = 3f;
+        ps.StartColor = color.WithAlpha(140);
+        ps.EndColor = Rgba32.Lerp(color, Rgba32.White, 0.3f).WithAlpha(0);
+        ps.Gravity = new Vector3(0f, 0.25f, 0f);
+        ps.Drag = 1.2f;
+        ps.ConeAngle = 45f;
+        ps.ShapeRadius = 0.2f;
+        ps.MaxParticles = 120;
+        ps.Seed = seed;
+        return dust;
+    }
+
+    public override void Start() => _particles = GetComponent<ParticleSystem>();
+
+    public override void LateUpdate()
+    {
+        if (_particles is null || Wheel is not { } w) return;
+        if (!w.IsGrounded) { _particles.EmissionRate = 0f; return; }
+        float speed = MathF.Abs(w.AngularVelocity * w.Radius) * 3.6f;
+        float rate = RateAtSpeed * Math.Clamp((speed - 4f) / MathF.Max(1f, FullSpeedKmh), 0f, 1.5f);
+        if (w.IsSlipping) rate += RateWhenSlipping;
+        _particles.EmissionRate = rate;
+        Transform.Position = w.ContactPoint + w.ContactNormal * 0.1f;
+    }
+}
