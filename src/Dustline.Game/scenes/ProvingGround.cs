@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
+using Dustline.Platform.Rendering;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
 
@@ -28,7 +29,7 @@ public static class ProvingGround
         var hud = scene.CreateCanvas("HUD");
         hud.Navigation = false;
         var controls = OnScreenDrivingControls.Create(hud.SceneObject);
-        var help = UiKit.Label(hud.SceneObject, "Help", "1-4 vehicle   R reset   WASD / arrows drive   Space handbrake", 34);
+        var help = UiKit.Label(hud.SceneObject, "Help", "1-4 vehicle   F1-F5 pad, hill, mud, pond, ramp   R reset   WASD drive   Space handbrake", 30);
         help.Rect().Place(UiAnchor.Top, 0, 24, 1400, 60);
 
         var rig = FollowCamera.Create(scene, "Camera Rig");
@@ -42,7 +43,22 @@ public static class ProvingGround
             v.Transform.Position = land.OnGround(-9f + i * 6f, 8f);
             driver.Add(v, VehicleModels.CameraFraming(i));
         }
+        AddPlaces(driver, land);
         AddAiCars(scene, land);
+    }
+
+    /// <summary>Where F1 to F5 put the vehicle: each test straight ahead.</summary>
+    private static void AddPlaces(ProvingGroundDriver driver, ProvingGroundLand land)
+    {
+        var hill = ProvingGroundLand.HillCentre;
+        var mud = ProvingGroundLand.MudCentre;
+        var pond = ProvingGroundLand.PondCentre;
+        var ramp = ProvingGroundLand.RampFoot;
+        driver.AddPlace(land.OnGround(0f, 8f), 0f);
+        driver.AddPlace(land.OnGround(hill.X, hill.Y + ProvingGroundLand.HillRadius + 8f), 0f);
+        driver.AddPlace(land.OnGround(mud.X - ProvingGroundLand.MudHalfSize.X - 14f, mud.Y), -90f);
+        driver.AddPlace(land.OnGround(pond.X + 26f, pond.Y - 26f), 135f);
+        driver.AddPlace(land.OnGround(ramp.X, ramp.Y + 30f), 0f);
     }
 
     /// <summary>The terrain's collision mesh, with mud and the pond bed laid over it as their own surfaces.</summary>
@@ -55,10 +71,10 @@ public static class ProvingGround
 
         var mud = ground.CreateChild("Mud");
         mud.AddComponent<MeshCollider>().Mesh = Overlay(grid, land.InMud, 0.03f);
-        SurfaceGrip.Of(mud, grip: 0.45f, rollingResistance: 0.05f);
+        SurfaceGrip.Of(mud, grip: 0.45f, rollingResistance: 0.05f).SprayColor = new Rgba32(86, 62, 40, 200);
         var pond = ground.CreateChild("Pond Bed");
         pond.AddComponent<MeshCollider>().Mesh = Overlay(grid, land.InPond, 0.02f);
-        SurfaceGrip.Of(pond, grip: 0.7f, rollingResistance: 0.12f);
+        SurfaceGrip.Of(pond, grip: 0.7f, rollingResistance: 0.12f).SprayColor = new Rgba32(226, 240, 248, 170);
         var water = scene.CreateObject("Water");
         water.Tag = "Water";
         water.Transform.Position = new Vector3(ProvingGroundLand.PondCentre.X, ProvingGroundLand.WaterLevel - 0.6f, ProvingGroundLand.PondCentre.Y);

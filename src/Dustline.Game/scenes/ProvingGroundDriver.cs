@@ -7,12 +7,14 @@ namespace Dustline.Game.Scenes;
 
 /// <summary>
 /// The proving ground's hand on the controls: keys 1 to 4 pick which vehicle the player drives (the
-/// others park), R puts the driven vehicle back on its wheels, and the chase camera follows whichever
-/// is being driven.
+/// others park), R puts the driven vehicle back on its wheels, F1 to F5 take it to the start of each test
+/// (pad, hill, mud, pond, ramp), and the chase camera follows whichever is being driven.
 /// </summary>
 public sealed class ProvingGroundDriver : Component
 {
     private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4];
+    private static readonly Key[] PlaceKeys = [Key.F1, Key.F2, Key.F3, Key.F4, Key.F5];
+    private readonly List<(Vector3 Position, float Yaw)> _places = new();
     private readonly List<VehicleController> _vehicles = new();
     private readonly List<(float Distance, float Height, float LookAt)> _framing = new();
 
@@ -42,7 +44,21 @@ public sealed class ProvingGroundDriver : Component
         var input = Engine.Input;
         for (int i = 0; i < NumberKeys.Length && i < _vehicles.Count; i++)
             if (input.WasPressed(NumberKeys[i])) Select(i);
+        for (int i = 0; i < PlaceKeys.Length && i < _places.Count; i++)
+            if (input.WasPressed(PlaceKeys[i])) GoTo(i);
         if (InputMap.For(Engine).WasPressed(InputActions.Respawn)) Respawn();
+    }
+
+    /// <summary>Adds a starting place for a test, facing <paramref name="yawDegrees"/> (0 is north, -Z).</summary>
+    public void AddPlace(Vector3 position, float yawDegrees) => _places.Add((position, yawDegrees));
+
+    /// <summary>Puts the driven vehicle, standing still, at a test's starting place.</summary>
+    public void GoTo(int place)
+    {
+        if (Driven is not { Body: { } body } || place < 0 || place >= _places.Count) return;
+        var (at, yaw) = _places[place];
+        body.Teleport(at + Vector3.UnitY * 0.4f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad));
+        Camera?.Snap();
     }
 
     /// <summary>Hands the controls and the camera to vehicle <paramref name="index"/>; the last one parks.</summary>

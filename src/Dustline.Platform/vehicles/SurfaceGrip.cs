@@ -1,4 +1,5 @@
 using Dustline.Platform.Core;
+using Dustline.Platform.Rendering;
 
 namespace Dustline.Platform.Vehicles;
 
@@ -13,6 +14,9 @@ public sealed class SurfaceGrip : Component
 
     /// <summary>Extra rolling resistance as a fraction of the wheel's load (mud and water drag at the tyres).</summary>
     public float RollingResistance { get; set; }
+
+    /// <summary>What wheels throw up here (mud spray, a water splash); null for the vehicle's own dust colour.</summary>
+    public Rgba32? SprayColor { get; set; }
 
     public static SurfaceGrip Of(SceneObject o, float grip, float rollingResistance = 0f)
     {

@@ -264,7 +264,8 @@ public sealed class VehicleController : Component
             w.ContactPoint = c.Hit ? c.Point : Vector3.Zero;
             w.ContactNormal = c.Hit ? c.Normal : Vector3.Zero;
             w.GroundCollider = c.Collider;
-            w.SurfaceGripFactor = c.Hit ? c.Surface?.Grip ?? 1f : 1f;
+            w.Surface = c.Hit ? c.Surface : null;
+            w.SurfaceGripFactor = w.Surface?.Grip ?? 1f;
         }
         GroundedWheelCount = grounded;
     }

@@ -53,6 +53,8 @@ public sealed class VehicleWheel : Component
     public Collider? GroundCollider { get; internal set; }
     /// <summary>Grip of the ground under the tyre (1 on ground without a <see cref="SurfaceGrip"/>).</summary>
     public float SurfaceGripFactor { get; internal set; } = 1f;
+    /// <summary>The surface under the tyre, when the ground has one.</summary>
+    public SurfaceGrip? Surface { get; internal set; }
 
     /// <summary>The wheel centre at rest in the vehicle's local space.</summary>
     public Vector3 RestLocalPosition { get { Mount(); return _restLocal; } }

@@ -12,6 +12,7 @@ namespace Dustline.Platform.Vehicles;
 public sealed class WheelDust : Component
 {
     private ParticleSystem? _particles;
+    private Rgba32 _dust, _current;
 
     public VehicleWheel? Wheel { get; set; }
     /// <summary>Particles per second at <see cref="FullSpeedKmh"/>.</summary>
@@ -20,21 +21,24 @@ public sealed class WheelDust : Component
     public float RateWhenSlipping { get; set; } = 40f;
     public float FullSpeedKmh { get; set; } = 50f;
 
-    /// <summary>Adds a dust emitter for a wheel, coloured like the ground it should look like.</summary>
+    /// <summary>
+    /// Adds a dust emitter for a wheel, coloured like the ground it should look like; ground with a
+    /// <see cref="SurfaceGrip.SprayColor"/> throws up that instead.
+    /// </summary>
     public static WheelDust Create(VehicleWheel wheel, Rgba32 color, int seed)
     {
         var vehicle = wheel.Transform.Parent!.Owner;
         var o = vehicle.CreateChild($"Dust {wheel.Name}");
         var dust = o.AddComponent<WheelDust>();
         dust.Wheel = wheel;
+        dust._dust = dust._current = color;
         var ps = o.AddComponent<ParticleSystem>();
         ps.EmissionRate = 0f;
         ps.StartLifetime = new FloatRange(0.9f, 1.8f);
         ps.StartSpeed = new FloatRange(0.6f, 1.8f);
-        ps.StartSize = new FloatRange(0.35f, 0.7f) ;
+        ps.StartSize = new FloatRange(0.35f, 0.7f);
         ps.EndSizeFactor = 3f;
-        ps.StartColor = color.WithAlpha(140);
-        ps.EndColor = Rgba32.Lerp(color, Rgba32.White, 0.3f).WithAlpha(0);
+        Paint(ps, color);
         ps.Gravity = new Vector3(0f, 0.25f, 0f);
         ps.Drag = 1.2f;
         ps.ConeAngle = 45f;
@@ -46,6 +50,12 @@ public sealed class WheelDust : Component
 
     public override void Start() => _particles = GetComponent<ParticleSystem>();
 
+    private static void Paint(ParticleSystem ps, Rgba32 color)
+    {
+        ps.StartColor = color.WithAlpha(color.A == 255 ? (byte)140 : color.A);
+        ps.EndColor = Rgba32.Lerp(color, Rgba32.White, 0.3f).WithAlpha(0);
+    }
+
     public override void LateUpdate()
     {
         if (_particles is null || Wheel is not { } w) return;
@@ -54,6 +64,8 @@ public sealed class WheelDust : Component
         float rate = RateAtSpeed * Math.Clamp((speed - 4f) / MathF.Max(1f, FullSpeedKmh), 0f, 1.5f);
         if (w.IsSlipping) rate += RateWhenSlipping;
         _particles.EmissionRate = rate;
+        var color = w.Surface?.SprayColor ?? _dust;
+        if (color != _current) { _current = color; Paint(_particles, color); }
         Transform.Position = w.ContactPoint + w.ContactNormal * 0.1f;
     }
 }

@@ -65,6 +65,30 @@ public class ProvingGroundTests
         Assert.Equal(4, jeep.GroundedWheelCount);
     }
 
+    public enum Test { Hill, Mud, Pond, Ramp }
+
+    [Theory]
+    [InlineData(Key.F2, Test.Hill)]
+    [InlineData(Key.F3, Test.Mud)]
+    [InlineData(Key.F4, Test.Pond)]
+    [InlineData(Key.F5, Test.Ramp)]
+    public void Function_keys_start_each_test_straight_ahead(Key key, Test test)
+    {
+        using var host = Open();
+        var jeep = Vehicle(host, 0);
+        host.Tap(key).Advance(0.5f);
+        host.KeyDown(Key.W);
+        bool reached = host.RunUntil(() => test switch
+        {
+            Test.Hill => jeep.Transform.Position.Y > 6f,
+            Test.Mud => jeep.Wheels.All(w => w.SurfaceGripFactor < 0.5f),
+            Test.Pond => jeep.Transform.Position.Y < ProvingGroundLand.WaterLevel - 0.3f && jeep.Wheels.All(w => w.Surface is not null),
+            _ => jeep.Transform.Position.Y > 1.5f && jeep.GroundedWheelCount == 0,
+        }, 12f);
+
+        Assert.True(reached, $"{test}: the jeep is at {jeep.Transform.Position}");
+    }
+
     [Fact]
     public void The_two_ai_cars_lap_the_loop()
     {
