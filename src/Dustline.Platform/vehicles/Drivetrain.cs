@@ -68,6 +68,48 @@ public sealed class Drivetrain
         return (rpm, gear);
     }
 
+    /// <summary>Share of the drive that goes to the front axle.</summary>
+    public static float FrontShare(DriveType type, float biasedFrontShare) => type switch
+    {
+        DriveType.FrontWheelDrive => 1f,
+        DriveType.RearWheelDrive => 0f,
+        DriveType.AllWheelDrive => 0.5f,
+        _ => Math.Clamp(biasedFrontShare, 0f, 1f),
+    };
+
+    public static bool Drives(DriveType type, bool frontWheel) => type switch
+    {
+        DriveType.FrontWheelDrive => frontWheel,
+        DriveType.RearWheelDrive => !frontWheel,
+        _ => true,
+    };
+
+    /// <summary>
+    /// Shares <paramref name="total"/> between the driven wheels that touch the ground, equally within an
+    /// axle. Four-wheel drive sends everything to the axle that still has grip; two-wheel drive cannot.
+    /// </summary>
+    public static void Split(DriveType type, float biasedFrontShare, ReadOnlySpan<bool> front, ReadOnlySpan<bool> grounded, float total, Span<float> into)
+    {
+        into.Clear();
+        float frontShare = FrontShare(type, biasedFrontShare);
+        int frontGrounded = 0, rearGrounded = 0;
+        for (int i = 0; i < front.Length; i++)
+        {
+            if (!grounded[i] || !Drives(type, front[i])) continue;
+            if (front[i]) frontGrounded++; else rearGrounded++;
+        }
+        bool fourByFour = frontShare > 0f && frontShare < 1f;
+        if (fourByFour && frontGrounded == 0) frontShare = 0f;
+        if (fourByFour && rearGrounded == 0) frontShare = 1f;
+        for (int i = 0; i < front.Length; i++)
+        {
+            if (!grounded[i] || !Drives(type, front[i])) continue;
+            into[i] = front[i]
+                ? (frontGrounded > 0 ? total * frontShare / frontGrounded : 0f)
+                : (rearGrounded > 0 ? total * (1f - frontShare) / rearGrounded : 0f);
+        }
+    }
+
     private float TopSpeed(float maxSpeedKmh, bool reverse)
     {
         float kmh = MathF.Max(MinimumMaxSpeedKmh, maxSpeedKmh);

@@ -286,8 +286,8 @@ public sealed class VehicleController : Component
         var gravity = _world!.Gravity;
         float g = gravity.Length();
         var com = rb.WorldCenterOfMass;
-        int grounded = Math.Max(1, GroundedWheelCount);
-        float massPerContact = mass / grounded;
+        float massPerContact = mass / Math.Max(1, GroundedWheelCount);
+        int n = _wheels.Length;
 
         float throttle = EngineRunning ? Clamp01(Inputs.Throttle) : 0f;
         float clutch = Clamp01(Inputs.Clutch);
@@ -299,26 +299,30 @@ public sealed class VehicleController : Component
         // A stopped engine still drags through the gears.
         float engineBrake = Drivetrain.EngineBrakeForce(throttle, clutch, mass, g);
         bool holding = throttle < 0.05f && MathF.Abs(forwardSpeed) < HoldSpeed;
+
+        Span<bool> front = stackalloc bool[n], grounded = stackalloc bool[n];
+        int frontCount = 0, drivenCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            front[i] = _wheels[i].IsFront;
+            grounded[i] = _contacts[i].Hit;
+            if (front[i]) frontCount++;
+            if (Drivetrain.Drives(DriveType, front[i])) drivenCount++;
+        }
+        Span<float> drive = stackalloc float[n];
+        Drivetrain.Split(DriveType, BiasedFrontShare, front, grounded, totalDrive, drive);
+        Span<float> load = stackalloc float[n];
+        SuspensionLoads(rb, up, mass, g, load, dt);
         EngineForce = 0f;
 
-        Span<float> drive = stackalloc float[_wheels.Length];
-        int drivenCount = SplitDrive(totalDrive, drive);
-        int frontCount = 0, rearCount = 0;
-        foreach (var w in _wheels) { if (w.IsFront) frontCount++; else rearCount++; }
-
-        Span<float> load = stackalloc float[_wheels.Length];
-        ComputeSuspension(rb, up, mass, g, load, dt);
-
-        for (int i = 0; i < _wheels.Length; i++)
+        for (int i = 0; i < n; i++)
         {
             var w = _wheels[i];
             ref var c = ref _contacts[i];
             if (!c.Hit) { AirborneWheel(w, ref c, dt); continue; }
 
-            float n = MathF.Min(load[i], mass * g * _weightShare[i] * 3f);
             var normal = c.Normal;
-            float steer = w.SteerAngle * MathUtil.Deg2Rad;
-            var heading = steer == 0f ? forward : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, -steer));
+            var heading = w.SteerAngle == 0f ? forward : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, -w.SteerAngle * MathUtil.Deg2Rad));
             var alongGround = heading - normal * Vector3.Dot(heading, normal);
             if (alongGround.LengthSquared() < 1e-6f) { ClearForces(w, 0f); continue; }
             alongGround = Vector3.Normalize(alongGround);
@@ -327,119 +331,60 @@ public sealed class VehicleController : Component
             var groundRb = c.Collider?.AttachedRigidBody;
             var groundVelocity = groundRb is { IsKinematic: false } ? groundRb.GetPointVelocity(c.Point) : Vector3.Zero;
             var slip = rb.GetPointVelocity(c.Point) - groundVelocity;
-            float vLong = Vector3.Dot(slip, alongGround), vLat = Vector3.Dot(slip, side);
-            float gLong = Vector3.Dot(gravity, alongGround), gLat = Vector3.Dot(gravity, side);
-            float slipSpeed = MathF.Sqrt(vLong * vLong + vLat * vLat);
-
-            float grip = c.Surface?.Grip ?? 1f;
-            float limit = Tyres.PeakFriction * grip * n;
-            // Near standstill a tyre holds like static friction; the slip-angle curve takes over with speed.
-            float stillness = 1f - Clamp01((slipSpeed - 0.3f) / 1.2f);
-            float slipAngle = MathF.Atan2(MathF.Abs(vLat), MathF.Abs(vLong)) * MathUtil.Rad2Deg;
-            float latShare = MathF.Max(Tyres.LateralShare(slipAngle), stillness);
-            // What it would take to stop the sideways slide within this step (gravity along the slope included).
-            float latNeeded = -massPerContact * (vLat / dt * 0.9f + gLat);
-
-            float lon, lat;
-            bool slipping = false, locked = handbrake && !w.IsFront;
-            w.IsLocked = locked;
-            if (locked)
+            float tyreLoad = MathF.Min(load[i], mass * g * _weightShare[i] * 3f);
+            bool locked = handbrake && !w.IsFront;
+            float axleBrake = w.IsFront ? FrontBrakeShare / Math.Max(1, frontCount) : (1f - FrontBrakeShare) / Math.Max(1, n - frontCount);
+            float resistance = brake * BrakeDeceleration * mass * axleBrake
+                               + (RollingResistance + (c.Surface?.RollingResistance ?? 0f)) * tyreLoad
+                               + (Drivetrain.Drives(DriveType, w.IsFront) ? engineBrake / Math.Max(1, drivenCount) : 0f);
+            var patch = new TyrePatch
             {
-                float lockLimit = limit * MathUtil.Lerp(Tyres.LockedFriction, 1f, stillness);
-                float lonNeeded = -massPerContact * (vLong / dt * 0.9f + gLong);
-                // A sliding tyre rubs against its slip; standing still it holds both ways.
-                float across = MathF.Max(slipSpeed, 1e-3f);
-                float lonCap = lockLimit * MathF.Max(stillness, MathF.Abs(vLong) / across);
-                float latCap = lockLimit * MathF.Max(stillness, MathF.Abs(vLat) / across);
-                lon = Math.Clamp(lonNeeded, -lonCap, lonCap);
-                lat = Math.Clamp(latNeeded, -latCap, latCap);
-                (lon, lat, _) = TyreModel.FrictionCircle(lon, lat, lockLimit);
-                slipping = slipSpeed > 1f;
-                drive[i] = 0f;
-                c.SpinExtra = 0f;
-                w.AngularVelocity = 0f;
-            }
-            else
-            {
-                lat = Math.Clamp(latNeeded, -limit * latShare, limit * latShare);
-                float wheelDrive = drive[i];
-                float traction = limit * Tyres.TractionShare;
-                bool spinning = MathF.Abs(wheelDrive) > traction && limit > 0f;
-                float sentDrive = Math.Clamp(wheelDrive, -traction, traction);
-                if (holding)
-                {
-                    // Parked: hold against the slope like a brake would.
-                    lon = Math.Clamp(-massPerContact * (vLong / dt * 0.9f + gLong), -limit, limit);
-                }
-                else
-                {
-                    float axleBrake = w.IsFront ? FrontBrakeShare / Math.Max(1, frontCount) : (1f - FrontBrakeShare) / Math.Max(1, rearCount);
-                    float resist = brake * BrakeDeceleration * mass * axleBrake
-                                   + (RollingResistance + (c.Surface?.RollingResistance ?? 0f)) * n
-                                   + (drive[i] != 0f || IsDriven(w) ? engineBrake / Math.Max(1, drivenCount) : 0f);
-                    float stopping = massPerContact * MathF.Abs(vLong) / dt;
-                    lon = sentDrive - MathF.Sign(vLong) * MathF.Min(resist, stopping);
-                }
-                bool saturated;
-                (lon, lat, saturated) = TyreModel.FrictionCircle(lon, lat, limit);
-                slipping = spinning || (saturated && slipSpeed > 1.5f) || (slipAngle > Tyres.PeakSlipAngle * 1.5f && slipSpeed > 2f);
-                float extra = spinning ? MathF.Sign(wheelDrive) * (MathF.Abs(wheelDrive) / MathF.Max(1f, traction) - 1f) * 25f : 0f;
-                c.SpinExtra += (Math.Clamp(extra, -60f, 60f) - c.SpinExtra) * (1f - MathF.Exp(-dt * 6f));
-                w.AngularVelocity = vLong / w.Radius + c.SpinExtra;
-            }
+                LongitudinalSpeed = Vector3.Dot(slip, alongGround),
+                LateralSpeed = Vector3.Dot(slip, side),
+                Load = tyreLoad,
+                Grip = c.Surface?.Grip ?? 1f,
+                Mass = massPerContact,
+                GravityAlong = Vector3.Dot(gravity, alongGround),
+                GravityAcross = Vector3.Dot(gravity, side),
+                Drive = locked ? 0f : drive[i],
+                Resistance = resistance,
+                Locked = locked,
+                Holding = holding,
+            };
+            var f = Tyres.Solve(patch, dt);
 
-            var tyreForce = alongGround * lon + side * lat;
+            var tyreForce = alongGround * f.Longitudinal + side * f.Lateral;
             // Tyre forces act well above the contact patch: the roll moment of a hard turn stays small.
             float comHeight = Vector3.Dot(com - c.Point, normal);
-            var at = c.Point + normal * (comHeight * TyreForceHeight);
-            rb.AddForceAtPosition(tyreForce, at);
+            rb.AddForceAtPosition(tyreForce, c.Point + normal * (comHeight * TyreForceHeight));
             var suspension = up * load[i];
             rb.AddForceAtPosition(suspension, c.Point);
             if (groundRb is { IsKinematic: false }) groundRb.AddForceAtPosition(-(tyreForce + suspension), c.Point);
 
-            w.NormalForce = n;
-            w.DriveForce = drive[i];
-            w.LongitudinalForce = lon;
-            w.LateralForce = lat;
-            w.IsSlipping = slipping;
-            EngineForce += drive[i];
+            c.SpinExtra = locked ? 0f : c.SpinExtra + (f.Wheelspin - c.SpinExtra) * (1f - MathF.Exp(-dt * 6f));
+            w.IsLocked = locked;
+            w.AngularVelocity = locked ? 0f : patch.LongitudinalSpeed / w.Radius + c.SpinExtra;
+            w.NormalForce = tyreLoad;
+            w.DriveForce = patch.Drive;
+            w.LongitudinalForce = f.Longitudinal;
+            w.LateralForce = f.Lateral;
+            w.IsSlipping = f.Slipping;
+            EngineForce += patch.Drive;
         }
     }
 
-    /// <summary>Spring, damper, bump stop and anti-roll bar: the load on each grounded wheel.</summary>
-    private void ComputeSuspension(RigidBody rb, Vector3 up, float mass, float g, Span<float> load, float dt)
+    /// <summary>Spring, damper, bump stop and anti-roll bars: the push up at each grounded wheel.</summary>
+    private void SuspensionLoads(RigidBody rb, Vector3 up, float mass, float g, Span<float> load, float dt)
     {
         for (int i = 0; i < _wheels.Length; i++)
         {
-            var w = _wheels[i];
             ref var c = ref _contacts[i];
             if (!c.Hit) { load[i] = 0f; continue; }
-            float cornerMass = mass * _weightShare[i];
-            float sag = MathF.Max(0.01f, w.SuspensionTravel * RestSagShare);
-            float k = cornerMass * g / sag;
-            float damping = 2f * SuspensionDamping * MathF.Sqrt(k * cornerMass);
             var groundRb = c.Collider?.AttachedRigidBody;
             var groundVelocity = groundRb is { IsKinematic: false } ? groundRb.GetPointVelocity(c.Point) : Vector3.Zero;
             float closing = -Vector3.Dot(rb.GetPointVelocity(c.Point) - groundVelocity, up);
-            float force = k * c.Compression + damping * closing;
-            float over = c.Compression - w.SuspensionTravel;
-            // Bottomed out: a stiff stop that cancels the closing speed.
-            if (over > 0f) force += k * 6f * over + MathF.Max(0f, closing) * cornerMass / dt;
-            // About to bottom out within this step (a hard landing): start braking the body's fall now.
-            float ahead = c.Compression + closing * dt - w.SuspensionTravel;
-            if (over <= 0f && ahead > 0f) force += ahead / dt * cornerMass / dt;
-            load[i] = force;
+            load[i] = Suspension.Force(mass * _weightShare[i], g, _wheels[i].SuspensionTravel, SuspensionDamping, c.Compression, closing, dt);
         }
-        AntiRollBars(mass, g, load);
-        for (int i = 0; i < load.Length; i++)
-        {
-            // The springs may push hard on a landing; that is no reason for the tyres to grip harder.
-            load[i] = Math.Clamp(load[i], 0f, mass * g * _weightShare[i] * 60f);
-        }
-    }
-
-    private void AntiRollBars(float mass, float g, Span<float> load)
-    {
         for (int axle = 0; axle < 2; axle++)
         {
             int left = -1, right = -1;
@@ -449,54 +394,16 @@ public sealed class VehicleController : Component
                 if (_wheels[i].IsLeft) left = i; else right = i;
             }
             if (left < 0 || right < 0 || !_contacts[left].Hit || !_contacts[right].Hit) continue;
-            float sag = MathF.Max(0.01f, _wheels[left].SuspensionTravel * RestSagShare);
-            float k = mass * _weightShare[left] * g / sag * AntiRoll;
-            float f = (_contacts[left].Compression - _contacts[right].Compression) * k;
-            load[left] += f;
-            load[right] -= f;
+            float f = Suspension.AntiRoll(mass * _weightShare[left], g, _wheels[left].SuspensionTravel, AntiRoll,
+                _contacts[left].Compression, _contacts[right].Compression);
+            load[left] = MathF.Max(0f, load[left] + f);
+            load[right] = MathF.Max(0f, load[right] - f);
         }
+        // The springs may push hard on a landing; that is no reason for the tyres to grip harder.
+        for (int i = 0; i < load.Length; i++) load[i] = MathF.Min(load[i], mass * g * _weightShare[i] * 60f);
     }
 
-    /// <summary>Shares the engine's force between the driven wheels that touch the ground.</summary>
-    private int SplitDrive(float total, Span<float> drive)
-    {
-        drive.Clear();
-        float frontShare = DriveType switch
-        {
-            DriveType.FrontWheelDrive => 1f,
-            DriveType.RearWheelDrive => 0f,
-            DriveType.AllWheelDrive => 0.5f,
-            _ => Clamp01(BiasedFrontShare),
-        };
-        int frontGrounded = 0, rearGrounded = 0, driven = 0;
-        for (int i = 0; i < _wheels.Length; i++)
-        {
-            if (!IsDriven(_wheels[i])) continue;
-            driven++;
-            if (!_contacts[i].Hit) continue;
-            if (_wheels[i].IsFront) frontGrounded++; else rearGrounded++;
-        }
-        // Four-wheel drive sends everything to the axle that still has grip; two-wheel drive cannot.
-        bool fourByFour = frontShare > 0f && frontShare < 1f;
-        if (fourByFour && frontGrounded == 0) frontShare = 0f;
-        if (fourByFour && rearGrounded == 0) frontShare = 1f;
-        if (total == 0f) return driven;
-        for (int i = 0; i < _wheels.Length; i++)
-        {
-            if (!_contacts[i].Hit || !IsDriven(_wheels[i])) continue;
-            drive[i] = _wheels[i].IsFront
-                ? (frontGrounded > 0 ? total * frontShare / frontGrounded : 0f)
-                : (rearGrounded > 0 ? total * (1f - frontShare) / rearGrounded : 0f);
-        }
-        return driven;
-    }
-
-    private bool IsDriven(VehicleWheel w) => DriveType switch
-    {
-        DriveType.FrontWheelDrive => w.IsFront,
-        DriveType.RearWheelDrive => !w.IsFront,
-        _ => true,
-    };
+    private bool IsDriven(VehicleWheel w) => Drivetrain.Drives(DriveType, w.IsFront);
 
     private void AirborneWheel(VehicleWheel w, ref WheelContact c, float dt)
     {
