@@ -36,6 +36,9 @@ public static class ProvingGround
         var driver = scene.CreateObject("Proving Ground").AddComponent<ProvingGroundDriver>();
         driver.Camera = rig;
         driver.Controls = controls;
+        var readout = UiKit.Label(hud.SceneObject, "Readout", "", 44, UiPalette.Gold);
+        readout.Rect().Place(UiAnchor.Bottom, 0, -40, 900, 70);
+        driver.Readout = readout;
         var vehicles = scene.CreateObject("Vehicles");
         for (int i = 0; i < VehicleModels.Count; i++)
         {
@@ -45,6 +48,8 @@ public static class ProvingGround
         }
         AddPlaces(driver, land);
         AddAiCars(scene, land);
+        // The first steps of a fresh process are slow while the physics code compiles: get that over now.
+        PhysicsWorld.Of(scene.Engine).WarmUp();
     }
 
     /// <summary>Where F1 to F5 put the vehicle: each test straight ahead.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
+using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
 
 namespace Dustline.Game.Scenes;
@@ -15,11 +16,14 @@ public sealed class ProvingGroundDriver : Component
     private static readonly Key[] NumberKeys = [Key.D1, Key.D2, Key.D3, Key.D4];
     private static readonly Key[] PlaceKeys = [Key.F1, Key.F2, Key.F3, Key.F4, Key.F5];
     private readonly List<(Vector3 Position, float Yaw)> _places = new();
+    private (int Vehicle, int Speed, int Gear) _shown = (-1, -1, 0);
     private readonly List<VehicleController> _vehicles = new();
     private readonly List<(float Distance, float Height, float LookAt)> _framing = new();
 
     public FollowCamera? Camera { get; set; }
     public OnScreenDrivingControls? Controls { get; set; }
+    /// <summary>Shows the driven vehicle's name, speed and gear.</summary>
+    public UiText? Readout { get; set; }
     public int Current { get; private set; } = -1;
     public IReadOnlyList<VehicleController> Vehicles => _vehicles;
     public VehicleController? Driven => Current >= 0 && Current < _vehicles.Count ? _vehicles[Current] : null;
@@ -47,6 +51,16 @@ public sealed class ProvingGroundDriver : Component
         for (int i = 0; i < PlaceKeys.Length && i < _places.Count; i++)
             if (input.WasPressed(PlaceKeys[i])) GoTo(i);
         if (InputMap.For(Engine).WasPressed(InputActions.Respawn)) Respawn();
+        ShowReadout();
+    }
+
+    private void ShowReadout()
+    {
+        if (Readout is not { } r || Driven is not { } v) return;
+        var now = (Current, (int)MathF.Round(MathF.Abs(v.ForwardSpeedKmh)), v.Inputs.Reverse ? -1 : v.Gear);
+        if (now == _shown) return;
+        _shown = now;
+        r.Text = $"{v.Name}   {now.Item2} km/h   {(now.Item3 < 0 ? "R" : $"gear {now.Item3}")}";
     }
 
     /// <summary>Adds a starting place for a test, facing <paramref name="yawDegrees"/> (0 is north, -Z).</summary>

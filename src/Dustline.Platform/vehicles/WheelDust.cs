@@ -16,9 +16,9 @@ public sealed class WheelDust : Component
 
     public VehicleWheel? Wheel { get; set; }
     /// <summary>Particles per second at <see cref="FullSpeedKmh"/>.</summary>
-    public float RateAtSpeed { get; set; } = 22f;
+    public float RateAtSpeed { get; set; } = 14f;
     /// <summary>Extra particles per second while the tyre slides or spins.</summary>
-    public float RateWhenSlipping { get; set; } = 40f;
+    public float RateWhenSlipping { get; set; } = 26f;
     public float FullSpeedKmh { get; set; } = 50f;
 
     /// <summary>
@@ -43,7 +43,7 @@ public sealed class WheelDust : Component
         ps.Drag = 1.2f;
         ps.ConeAngle = 45f;
         ps.ShapeRadius = 0.2f;
-        ps.MaxParticles = 120;
+        ps.MaxParticles = 48;
         ps.Seed = seed;
         return dust;
     }
