@@ -135,19 +135,19 @@ public static class ProvingGround
     private static void AddAiCars(Scene scene, ProvingGroundLand land)
     {
         var route = scene.CreateObject("AI Route");
-        for (int i = 0; i < ProvingGroundLand.Loop.Length; i++)
+        for (int i = 0; i < ProvingGroundLand.Loop.Count; i++)
         {
             var p = ProvingGroundLand.Loop[i];
             route.CreateChild($"Waypoint {i}").Transform.Position = land.OnGround(p.X, p.Y);
         }
         var cars = scene.CreateObject("AI Cars");
-        int half = ProvingGroundLand.Loop.Length / 2;
+        int half = ProvingGroundLand.Loop.Count / 2;
         foreach (var (model, start) in new[] { (1, 0), (2, half) })
         {
             var car = VehicleModels.Create(scene, model, $"AI {VehicleModels.Names[model]}", cars);
             car.SceneObject.Tag = "car";
             var a = ProvingGroundLand.Loop[start];
-            var b = ProvingGroundLand.Loop[(start + 1) % ProvingGroundLand.Loop.Length];
+            var b = ProvingGroundLand.Loop[(start + 1) % ProvingGroundLand.Loop.Count];
             car.Transform.Position = land.OnGround(a.X, a.Y, 0.2f);
             car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-(b.X - a.X), -(b.Y - a.Y)));
             var ai = car.SceneObject.AddComponent<AiDrivingController>();

@@ -35,7 +35,7 @@ public sealed class ProvingGroundLand
     public const float RampWidth = 7f;
 
     /// <summary>The loop the AI cars drive, anticlockwise seen from above, round the pad.</summary>
-    public static readonly Vector2[] Loop =
+    public static readonly IReadOnlyList<Vector2> Loop =
     [
         new(40f, 40f), new(58f, 22f), new(60f, -12f), new(44f, -42f), new(14f, -56f),
         new(-20f, -54f), new(-40f, -38f), new(-44f, -4f), new(-36f, 30f), new(-12f, 48f), new(14f, 52f),

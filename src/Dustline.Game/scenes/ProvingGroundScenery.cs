@@ -84,9 +84,9 @@ internal static class ProvingGroundScenery
     {
         var loop = ProvingGroundLand.Loop;
         float best = float.MaxValue;
-        for (int i = 0; i < loop.Length; i++)
+        for (int i = 0; i < loop.Count; i++)
         {
-            var a = loop[i]; var b = loop[(i + 1) % loop.Length];
+            var a = loop[i]; var b = loop[(i + 1) % loop.Count];
             var ab = b - a;
             float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
             best = MathF.Min(best, Vector2.DistanceSquared(p, a + ab * t));
@@ -216,9 +216,9 @@ internal static class ProvingGroundScenery
         // Cones along the inside of the loop.
         var cone = ProvingGroundProps.Cone();
         var loop = ProvingGroundLand.Loop;
-        for (int i = 0; i < loop.Length; i++)
+        for (int i = 0; i < loop.Count; i++)
         {
-            var a = loop[i]; var b = loop[(i + 1) % loop.Length];
+            var a = loop[i]; var b = loop[(i + 1) % loop.Count];
             var mid = (a + b) / 2f;
             var inward = Vector2.Normalize(-mid) * 5.5f;
             Static($"Cone {i}", cone, land.OnGround(mid.X + inward.X, mid.Y + inward.Y), i * 37f);

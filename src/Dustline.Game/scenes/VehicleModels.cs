@@ -15,7 +15,7 @@ namespace Dustline.Game.Scenes;
 public static class VehicleModels
 {
     public const int Count = 4;
-    public static readonly string[] Names = ["Jeep", "Pickup", "Buggy", "Monster Truck"];
+    public static readonly IReadOnlyList<string> Names = ["Jeep", "Pickup", "Buggy", "Monster Truck"];
 
     private static readonly Rgba32 Dark = new(40, 40, 44);
     private static readonly Rgba32 Steel = new(150, 152, 158);

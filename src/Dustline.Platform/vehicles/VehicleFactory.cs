@@ -11,7 +11,7 @@ namespace Dustline.Platform.Vehicles;
 /// </summary>
 public static class VehicleFactory
 {
-    public static readonly string[] WheelNames = ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR"];
+    public static readonly IReadOnlyList<string> WheelNames = ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR"];
 
     public static VehicleController Create(Scene scene, string name, VehicleChassis chassis, SceneObject? parent = null)
     {

@@ -12,6 +12,7 @@ public class VehicleControllerTests
     [InlineData(90f, 35f, DriveType.Biased, 1500f)]           // every mud level
     [InlineData(300f, 50f, DriveType.RearWheelDrive, 3000f)]  // in water
     [InlineData(600f, 72f, DriveType.FrontWheelDrive, 1500f)] // a nitro boost on land
+    [InlineData(1200f, 86.4f, DriveType.Biased, 1500f)]       // two race boosts at once
     public void Full_throttle_on_flat_ground_reaches_the_maximum_speed_and_never_passes_it(float torque, float maxSpeed, DriveType drive, float mass)
     {
         using var host = VehicleRig.Flat();
