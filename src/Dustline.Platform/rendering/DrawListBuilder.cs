@@ -59,8 +59,11 @@ public sealed class DrawListBuilder
                 if (InShadowBox(chunk.Bounds.Center, chunk.Bounds.Radius))
                     shadow.Casters.Add(Rent().Reset(chunk.Mesh, chunk.Material, false).With(chunk.Transform));
 
-        foreach (var r in world.Renderers)
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.IsStatic || !r.Visible || r.Mesh is not { VertexCount: > 0 } mesh) continue;
             var m = r.RenderMatrix();
             var wb = mesh.Bounds.Transformed(m);
@@ -89,9 +92,10 @@ public sealed class DrawListBuilder
         _list.Opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         _list.Transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
 
-        foreach (var ps in world.ParticleSystems)
-            if (ps.ParticleCount > 0 && Vector3.Distance(pos, ps.Transform.Position) < far + 20f)
-                _list.Particles.Add(ps);
+        var systems = world.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].ParticleCount > 0 && Vector3.Distance(pos, systems[i].Transform.Position) < far + 20f)
+                _list.Particles.Add(systems[i]);
         return _list;
     }
 
