@@ -48,7 +48,9 @@ public sealed class DrawListBuilder
         {
             var b = chunk.Bounds;
             if (!Visible(frustum, pos, far, b.Center, b.Radius)) { _list.ObjectsCulled++; continue; }
-            var batch = Rent().Reset(chunk.Mesh, chunk.Material, chunk.ReceiveShadows);
+            // Only what lies in the shadow map's box pays for looking shadows up.
+            bool receive = chunk.ReceiveShadows && shadow is not null && InShadowBox(b.Center, b.Radius);
+            var batch = Rent().Reset(chunk.Mesh, chunk.Material, receive);
             batch.Add(chunk.Transform);
             batch.Distance = Vector3.Distance(pos, b.Center);
             (chunk.Material.IsTransparent ? _list.Transparent : _list.Opaque).Add(batch);
@@ -78,10 +80,11 @@ public sealed class DrawListBuilder
                 cb.Add(m);
             }
             if (!Visible(frustum, pos, far, c, radius)) { _list.ObjectsCulled++; continue; }
-            var key = (mesh, r.Material, r.ReceiveShadows);
+            bool receive = r.ReceiveShadows && shadow is not null && InShadowBox(c, radius);
+            var key = (mesh, r.Material, receive);
             if (!_groups.TryGetValue(key, out var batch))
             {
-                _groups[key] = batch = Rent().Reset(mesh, r.Material, r.ReceiveShadows);
+                _groups[key] = batch = Rent().Reset(mesh, r.Material, receive);
                 batch.Distance = Vector3.Distance(pos, c);
                 (r.Material.IsTransparent ? _list.Transparent : _list.Opaque).Add(batch);
             }
