@@ -22,6 +22,10 @@ public sealed class Camera : Component
         var cameras = RenderWorld.Of(engine).Cameras;
         for (int i = 0; i < cameras.Count; i++)
             if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
+        if (best is not null) return best;
+        // While a scene is being woken up, a camera may not have been enabled yet: look for it.
+        foreach (var c in engine.FindObjectsOfType<Camera>())
+            if (c.Enabled && (best is null || c.Depth > best.Depth)) best = c;
         return best;
     }
 

@@ -38,3 +38,31 @@ public class CameraProjectionTests
         Assert.True(cam.WorldToScreenPoint(new Vector3(-10f, 0f, 0f), new Vector2(1280f, 720f)).Z < 0f);
     }
 }
+
+public class MainCameraTests
+{
+    private sealed class CameraSeeker : Dustline.Platform.Core.Component
+    {
+        public Camera? SeenOnAwake;
+        public override void Awake() => SeenOnAwake = Camera.Main(Engine);
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_deepest_enabled_one_and_is_found_while_the_scene_wakes()
+    {
+        using var host = TestGame.Bare(scene =>
+        {
+            scene.CreateObject("Rig").AddComponent<CameraSeeker>();
+            scene.CreateObject("Game Camera").AddComponent<Camera>().Depth = 1;
+            scene.CreateObject("Backdrop Camera").AddComponent<Camera>();
+        });
+        var game = host.Get<Camera>("Game Camera");
+        Assert.Same(game, host.Get<CameraSeeker>("Rig").SeenOnAwake);
+        Assert.Same(game, Camera.Main(host.Engine));
+
+        game.Enabled = false;
+        Assert.Same(host.Get<Camera>("Backdrop Camera"), Camera.Main(host.Engine));
+        host.Find("Backdrop Camera").SetActive(false);
+        Assert.Null(Camera.Main(host.Engine));
+    }
+}
