@@ -53,8 +53,7 @@ public static class ShowcaseScene
         orbit.Ground = ground;
         orbit.FrameLocked = options.FrameLocked;
 
-        // The UI panel (buttons, a fill bar and a tween) is added here by the UI work.
-        scene.CreateObject("ShowcaseUi");
+        ShowcaseUi.Build(scene);
     }
 
     private sealed class SharedMaterials
