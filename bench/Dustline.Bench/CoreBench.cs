@@ -31,7 +31,7 @@ public class CoreBench
         _prefsFrame = Bare("Prefs", _ => { }, _frameStore);
         _loads = new Engine(new MemoryPreferenceStore(), new Log());
         DustlineGame.Install(_loads);
-        _loads.Scenes.LoadImmediately(BootScene.BuildIndex);
+        _loads.Scenes.LoadImmediately(ConsentScene.BuildIndex);
         // Past the JIT's first tiers before measuring.
         for (int i = 0; i < 200; i++) { _empty.Tick(FrameTime); _thousand.Tick(FrameTime); }
     }

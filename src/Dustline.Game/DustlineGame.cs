@@ -10,7 +10,7 @@ public static class DustlineGame
 
     public static void Install(Engine engine)
     {
-        engine.Scenes.Register(BootScene.BuildIndex, "Consent", BootScene.Build);
+        engine.Scenes.Register(ConsentScene.BuildIndex, "Consent", ConsentScene.Build);
         engine.Scenes.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
         engine.Scenes.Register(DrivingScene.BuildIndex, "Driving", DrivingScene.Build);
         engine.Scenes.Register(RaceScene.BuildIndex, "Race", RaceScene.Build);

@@ -25,7 +25,8 @@ public sealed class SoundBank
 
     public IReadOnlyList<AudioClip> All => [Click, Coin, PickUp, Nitro, Confetti, MenuMusic, DrivingMusic, RaceMusic, PuzzleMusic];
 
-    private SoundBank()
+    /// <summary>Makes a fresh set of clips; the game shares <see cref="Instance"/>.</summary>
+    public SoundBank()
     {
         // The loops are independent: make them side by side, the cues meanwhile.
         var menu = Task.Run(MakeMenuMusic);
@@ -164,16 +165,16 @@ public sealed class SoundBank
     /// <summary>Menu: an easy, sunny pop groove in F with electric piano and a whistled tune.</summary>
     private static AudioClip MakeMenuMusic()
     {
-        var song = new SynthSong(bpm: 96, bars: 4, SampleRate, seed: 1) { Swing = 0.12f, RoomSize = 0.6f }
+        var song = new SynthSong(bpm: 96, bars: 4, SampleRate, seed: 1) { Swing = 0.3f, RoomSize = 0.6f }
             .Progression("Fmaj7", "Dm7", "Bbmaj7", "C");
-        song.Track(0.9f).Hits(Kick, "x.....x.x.......");
+        song.Track(0.8f).Hits(Kick, "x.....x.x.......");
         song.Track(0.7f).Hits(Clap, "....x.......x...");
         song.Track(0.5f).Hits(Hat, "..x...x...x...x.");
         song.Track(0.5f).Hits(Shaker, "xgxgxgxgxgxgxgxg");
         song.Track(0.9f).Line(RoundBass, "1-..1-.51-..5-3-", octave: 2);
         song.Track(0.8f).Chords(ElectricPiano, "x--x--x---x--x--", centerMidi: 65).Send(0.25f);
         var whistle = new SynthTone { Wave = Waveform.Triangle, Wave2 = Waveform.Square, Layer2 = 0.15f, DetuneCents = 0, Cutoff = 2600, VibratoCents = 18, Amp = new Adsr(0.02f, 0.2f, 0.8f, 0.12f), Gain = 0.2f };
-        song.Track(0.75f).Melody(whistle,
+        song.Track(0.9f).Melody(whistle,
             "A4 - C5 - E5 - D5 C5 | D5 - - C5 A4 - F4 - | F4 G4 A4 - D5 - C5 A4 | G4 - - - E4 - G4 -")
             .Echo(3, 0.3f).Send(0.2f);
         return song.Render("music-menu", 0.62f);
@@ -236,7 +237,7 @@ public sealed class SoundBank
         var pad = new SynthTone { Wave = Waveform.Saw, Layer2 = 1f, DetuneCents = 10, Cutoff = 1100, Amp = Adsr.Pad(0.8f, 1.2f), Gain = 0.08f };
         song.Track(0.8f).Chords(pad, "x---------------", centerMidi: 60).Send(0.45f);
         var harp = new SynthPluck { Brightness = 0.5f, Sustain = 2.2f, Release = 0.3f, Gain = 0.22f };
-        song.Track(0.8f).Line(harp, "15893858", octave: 4, stepsPerBar: 8, gate: 1.5f, followSlashBass: false)
+        song.Track(0.8f).Line(harp, "15873858", octave: 4, stepsPerBar: 8, gate: 1.5f, followSlashBass: false)
             .Echo(3, 0.3f).Send(0.35f);
         var softBass = new SynthTone { Wave = Waveform.Triangle, Sub = 0.6f, Cutoff = 500, Amp = new Adsr(0.02f, 0.6f, 0.6f, 0.3f), Gain = 0.3f };
         song.Track(0.8f).Line(softBass, "1-------5-------", octave: 2);

@@ -20,9 +20,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, WavImage> _wavs = new(ReferenceEqualityComparer.Instance);
     private bool _held, _disposed;
 
-    public RaylibAudioOutput(Log log)
+    /// <param name="quiet">Keeps raylib's start-up chatter (device details) out of the console, as the window does.</param>
+    public RaylibAudioOutput(Log log, bool quiet = true)
     {
         _log = log;
+        if (quiet) SetTraceLogLevel(TraceLogLevel.Warning);
         InitAudioDevice();
         Available = IsAudioDeviceReady();
         _log.Info(Available ? "Audio device ready" : "No audio device: the game runs silently");
@@ -102,7 +104,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Release(AudioSource source)
     {
-        if (!Available || !_voices.Remove(source, out var v)) return;
+        if (!Available || _disposed || !_voices.Remove(source, out var v)) return;
         if (v.Streamed) { StopMusicStream(v.Music); UnloadMusicStream(v.Music); }
         else { StopSound(v.Sound); UnloadSoundAlias(v.Sound); }
     }
@@ -171,7 +173,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!Available) return;
-        foreach (var source in _voices.Keys.ToArray()) Release(source);
+        foreach (var v in _voices.Values)
+        {
+            if (v.Streamed) { StopMusicStream(v.Music); UnloadMusicStream(v.Music); }
+            else { StopSound(v.Sound); UnloadSoundAlias(v.Sound); }
+        }
+        _voices.Clear();
         foreach (var s in _sounds.Values) UnloadSound(s);
         _sounds.Clear();
         foreach (var w in _wavs.Values) NativeMemory.Free((void*)w.Data);

@@ -7,7 +7,8 @@ namespace Dustline.Platform.Raylib.Rendering;
 /// <summary>Shows the title and the active scene's name, so an early window is never blank.</summary>
 public sealed class SplashLayer(string title) : IDrawLayer
 {
-    public int Order => 300;
+    // Underneath everything: seen only where no scene or UI draws.
+    public int Order => -100;
 
     public void Draw(Engine engine, FrameTarget target)
     {

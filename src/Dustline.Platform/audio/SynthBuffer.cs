@@ -88,32 +88,12 @@ public sealed class SynthBuffer
     /// Repeats the sound after <paramref name="delaySeconds"/>, each repeat <paramref name="feedback"/>
     /// as loud and a little duller. In a looping buffer the repeats wrap around.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Echo(double delaySeconds, float feedback, float damping = 0.3f, int maxRepeats = 8)
+    public void Echo(double delaySeconds, float feedback, float damping = 0.3f)
     {
-        int delay = Math.Max(1, IndexOf(delaySeconds));
-        var dry = (float[])Data.Clone();
-        var tap = dry;
-        float gain = 1f;
-        for (int k = 1; k <= maxRepeats; k++)
-        {
-            gain *= feedback;
-            if (gain < 0.01f) break;
-            var next = new float[Length];
-            float lp = 0f;
-            for (int i = 0; i < Length; i++)
-            {
-                int src = i - delay;
-                float v;
-                if (src >= 0) v = tap[src];
-                else if (Loop) v = tap[((src % Length) + Length) % Length];
-                else v = 0f;
-                lp += (v - lp) * (1f - damping);
-                next[i] = lp;
-            }
-            for (int i = 0; i < Length; i++) Data[i] += next[i] * gain;
-            tap = next;
-        }
+        var echo = new SynthEcho(Math.Max(1, IndexOf(delaySeconds)), feedback, damping);
+        // Enough lead-in for the repeats to have died away by the time the kept pass begins.
+        double lead = delaySeconds * Math.Ceiling(Math.Log(0.001) / Math.Log(Math.Clamp(feedback, 0.01f, 0.95f)));
+        Process(ref echo, lead);
     }
 
     /// <summary>Short fades against clicks at the start and end of a one-shot.</summary>
@@ -125,15 +105,20 @@ public sealed class SynthBuffer
     }
 
     /// <summary>
-    /// Runs a sample-by-sample process over the buffer. A looping buffer is run twice and the
-    /// second pass kept, so the process's state at the start equals its state at the end.
+    /// Runs a sample-by-sample process over the buffer. A looping buffer first runs the process
+    /// over its last <paramref name="leadInSeconds"/> (the whole buffer by default) and then keeps
+    /// a full pass, so the state at the start is the state the end leaves: no seam. A lead-in a
+    /// little longer than the process's memory (a reverb's tail) is enough.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Process<T>(ref T processor) where T : struct, ISynthProcessor
+    public void Process<T>(ref T processor, double leadInSeconds = double.PositiveInfinity) where T : struct, ISynthProcessor
     {
         var d = Data;
         if (Loop)
-            for (int i = 0; i < d.Length; i++) processor.Next(d[i]);
+        {
+            int lead = leadInSeconds >= Seconds ? d.Length : Math.Max(0, IndexOf(leadInSeconds));
+            for (int i = d.Length - lead; i < d.Length; i++) processor.Next(d[i]);
+        }
         for (int i = 0; i < d.Length; i++) d[i] = processor.Next(d[i]);
     }
 

@@ -50,6 +50,46 @@ public struct SynthOnePole : ISynthProcessor
     public float Next(float input) { _y += _a * (input - _y); return _y; }
 }
 
+/// <summary>A feedback echo: the output returns after a delay, scaled and low-passed, again and again.</summary>
+public struct SynthEcho : ISynthProcessor
+{
+    private readonly float[] _line;
+    private readonly float _feedback, _damping;
+    private int _pos;
+    private float _lp;
+
+    public SynthEcho(int delayFrames, float feedback, float damping = 0.3f)
+    {
+        _line = new float[Math.Max(1, delayFrames)];
+        _feedback = Math.Clamp(feedback, 0f, 0.95f);
+        _damping = Math.Clamp(damping, 0f, 0.99f);
+        _pos = 0; _lp = 0f;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Next(float input)
+    {
+        float back = _line[_pos];
+        _lp += (back - _lp) * (1f - _damping);
+        float echo = _lp * _feedback;
+        _line[_pos] = input + echo;
+        if (++_pos == _line.Length) _pos = 0;
+        return input + echo;
+    }
+}
+
+/// <summary>Removes a constant offset (DC) and rumble below about 20 Hz, which only eat headroom.</summary>
+public struct SynthDcBlocker : ISynthProcessor
+{
+    private float _x, _y;
+    public float Next(float input)
+    {
+        _y = input - _x + 0.995f * _y;
+        _x = input;
+        return _y;
+    }
+}
+
 /// <summary>
 /// A small Schroeder reverb (four combs, two all-passes) for a sense of room. Run it through
 /// <see cref="SynthBuffer.Process{T}"/> so a looping buffer's tail wraps to its start.

@@ -52,7 +52,7 @@ public sealed record SynthTone : ISynthInstrument
         var o2 = new SynthOscillator(Wave2, noise.Next01());
         var sub = new SynthOscillator(Waveform.Sine);
         var filter = new SynthFilter(FilterMode.LowPass, Cutoff + CutoffEnv, sr, Resonance);
-        double detune = Math.Pow(2, DetuneCents / 1200.0);
+        float detune = MathF.Pow(2f, DetuneCents / 1200f), invSr = 1f / sr, baseStep = (float)hz * invSr;
         // Cents to a frequency ratio, linearised: exact to a hundredth of a cent at vibrato depths.
         float vibDepth = VibratoCents * MathF.Log(2f) / 1200f, vibStep = VibratoHz / sr, vibPhase = 0f;
         float sweep = 1f, sweepStep = SynthMath.DecayFactor(FilterDecay, sr);
@@ -66,15 +66,15 @@ public sealed record SynthTone : ISynthInstrument
             float t = i / (float)sr;
             sweep *= sweepStep;
             if ((i & 15) == 0 && CutoffEnv != 0f) filter.SetCutoff(Cutoff + CutoffEnv * sweep);
-            double f = hz;
+            float step = baseStep;
             if (vibDepth > 0f && t > VibratoDelay)
             {
                 vibPhase += vibStep;
-                f *= 1f + vibDepth * MathF.Min(1f, (t - VibratoDelay) * 4f) * SynthMath.Sin(vibPhase);
+                step *= 1f + vibDepth * MathF.Min(1f, (t - VibratoDelay) * 4f) * SynthMath.Sin(vibPhase);
             }
-            float s = o1.Next(f, sr);
-            if (Layer2 > 0f) s += Layer2 * o2.Next(f * detune, sr);
-            if (Sub > 0f) s += Sub * sub.Next(f * 0.5, sr);
+            float s = o1.Step(step);
+            if (Layer2 > 0f) s += Layer2 * o2.Step(step * detune);
+            if (Sub > 0f) s += Sub * sub.Step(step * 0.5f);
             s = filter.Next(s);
             if (Drive > 0f) s = SynthMath.SoftClip(s * Drive);
             if (post) s = cab2.Next(cab1.Next(s));

@@ -10,40 +10,44 @@ public enum Waveform { Sine, Triangle, Saw, Square, Pulse25 }
 /// </summary>
 public struct SynthOscillator
 {
-    private double _phase;
+    private float _phase;
 
-    public SynthOscillator(Waveform wave, double phase = 0) { Wave = wave; _phase = phase; }
+    public SynthOscillator(Waveform wave, double phase = 0) { Wave = wave; _phase = (float)(phase - Math.Floor(phase)); }
 
     public Waveform Wave { get; set; }
 
     /// <summary>Next sample at <paramref name="hz"/> for a buffer of <paramref name="sampleRate"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Next(double hz, int sampleRate)
+    public float Next(double hz, int sampleRate) => Step((float)(hz / sampleRate));
+
+    /// <summary>Next sample, advancing the phase by <paramref name="dt"/> cycles (frequency over sample rate).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Step(float dt)
     {
-        double dt = hz / sampleRate;
-        double t = _phase;
+        float t = _phase;
         _phase += dt;
-        if (_phase >= 1.0) _phase -= Math.Floor(_phase);
+        if (_phase >= 1f) _phase -= MathF.Floor(_phase);
         return Wave switch
         {
-            Waveform.Sine => SynthMath.Sin((float)t),
-            Waveform.Triangle => (float)(t < 0.5 ? 4.0 * t - 1.0 : 3.0 - 4.0 * t),
-            Waveform.Saw => (float)(2.0 * t - 1.0 - PolyBlep(t, dt)),
-            Waveform.Square => (float)((t < 0.5 ? 1.0 : -1.0) + PolyBlep(t, dt) - PolyBlep(Frac(t + 0.5), dt)),
-            Waveform.Pulse25 => (float)((t < 0.25 ? 1.0 : -1.0) + PolyBlep(t, dt) - PolyBlep(Frac(t + 0.75), dt)),
+            Waveform.Sine => SynthMath.Sin(t),
+            Waveform.Triangle => t < 0.5f ? 4f * t - 1f : 3f - 4f * t,
+            Waveform.Saw => 2f * t - 1f - PolyBlep(t, dt),
+            Waveform.Square => (t < 0.5f ? 1f : -1f) + PolyBlep(t, dt) - PolyBlep(Frac(t + 0.5f), dt),
+            Waveform.Pulse25 => (t < 0.25f ? 1f : -1f) + PolyBlep(t, dt) - PolyBlep(Frac(t + 0.75f), dt),
             _ => 0f,
         };
     }
 
-    private static double Frac(double x) => x - Math.Floor(x);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Frac(float x) => x >= 1f ? x - 1f : x;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static double PolyBlep(double t, double dt)
+    private static float PolyBlep(float t, float dt)
     {
-        if (dt <= 0) return 0;
-        if (t < dt) { t /= dt; return t + t - t * t - 1.0; }
-        if (t > 1.0 - dt) { t = (t - 1.0) / dt; return t * t + t + t + 1.0; }
-        return 0;
+        if (dt <= 0f) return 0f;
+        if (t < dt) { t /= dt; return t + t - t * t - 1f; }
+        if (t > 1f - dt) { t = (t - 1f) / dt; return t * t + t + t + 1f; }
+        return 0f;
     }
 }
 

@@ -25,7 +25,11 @@ public sealed class SynthSong
     public double BarSeconds => BeatsPerBar * 60.0 / Bpm;
     public double Seconds => Bars * BarSeconds;
     public int Frames => (int)Math.Round(Seconds * SampleRate);
-    /// <summary>Delay of every second step, as a share of a step (0 straight, 0.33 a light shuffle).</summary>
+    /// <summary>
+    /// Shuffle: 0 plays straight; 1 pushes each off-beat eighth to the last sixteenth of its beat.
+    /// It bends time within each beat, so every grid (eighths of a melody, sixteenths of the hats)
+    /// swings alike. 0.3 is a light shuffle.
+    /// </summary>
     public float Swing { get; set; }
     public IReadOnlyList<SynthChord> Chords => _chords;
 
@@ -57,10 +61,14 @@ public sealed class SynthSong
 
     internal double StepTime(int step, int stepsPerBar)
     {
-        double stepSec = BarSeconds / stepsPerBar;
-        double t = step * stepSec;
-        if (Swing > 0f && step % 2 == 1) t += Swing * stepSec;
-        return t;
+        double beats = step * (double)BeatsPerBar / stepsPerBar;
+        double whole = Math.Floor(beats), frac = beats - whole;
+        if (Swing > 0f)
+        {
+            double offBeat = 0.5 + 0.25 * Math.Clamp(Swing, 0f, 1f);
+            frac = frac < 0.5 ? frac * offBeat / 0.5 : offBeat + (frac - 0.5) * (1.0 - offBeat) / 0.5;
+        }
+        return (whole + frac) * 60.0 / Bpm;
     }
 
     /// <summary>Mixes the tracks, rounds off peaks and scales the loudest sample to <paramref name="peak"/>.</summary>
@@ -78,9 +86,12 @@ public sealed class SynthSong
         if (room is not null)
         {
             var reverb = new SynthReverb(SampleRate, RoomSize, RoomDamping, wet: 1f, dry: 0f);
-            room.Process(ref reverb);
+            // The room's tail falls by 60 dB well within four seconds.
+            room.Process(ref reverb, leadInSeconds: 4.0);
             master.Mix(room);
         }
+        var dc = new SynthDcBlocker();
+        master.Process(ref dc, leadInSeconds: 0.5);
         master.Normalize(1f);
         master.Saturate(1.1f);
         master.Normalize(peak);

@@ -206,7 +206,7 @@ public sealed class Engine : IDisposable
         if (IsDisposed) return;
         foreach (var root in Scenes.Active.Roots.ToArray()) DestroyNow(root);
         foreach (var root in Scenes.Persistent.Roots.ToArray()) DestroyNow(root);
-        foreach (var s in Services.Hooks.OfType<IDisposable>()) s.Dispose();
+        foreach (var s in Services.All.OfType<IDisposable>().Concat(Services.Hooks.OfType<IDisposable>()).Distinct()) s.Dispose();
         Prefs.Commit();
         IsDisposed = true;
         if (ReferenceEquals(Current, this)) Current = null;

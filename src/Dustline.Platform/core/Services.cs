@@ -41,4 +41,5 @@ public sealed class ServiceRegistry
     public bool Has<T>() where T : class => _services.ContainsKey(typeof(T));
 
     internal IFrameHook[] Hooks => _sorted;
+    internal IEnumerable<object> All => _services.Values.Distinct();
 }

@@ -1,4 +1,5 @@
 using Dustline.Platform.Core;
+using Dustline.Platform.Input;
 
 namespace Dustline.Platform.Device;
 
@@ -33,10 +34,14 @@ public sealed class LowMemoryMonitor : IFrameHook
     /// <summary>How many notices were raised.</summary>
     public int Raised { get; private set; }
 
+    /// <summary>A key that raises the notice when pressed (the desktop host binds F9); null for none.</summary>
+    public Key? DebugKey { get; set; }
+
     public int Order => -50;
 
     public void OnFrameStart()
     {
+        if (DebugKey is Key k && _engine.Input.WasPressed(k)) Trigger();
         double now = _engine.Time.UnscaledTime;
         if (now - _lastCheck < CheckIntervalSeconds) return;
         _lastCheck = now;

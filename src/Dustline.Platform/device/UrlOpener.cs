@@ -24,7 +24,7 @@ public sealed class SystemProcessLauncher : IProcessLauncher
 /// semicolons or spaces in an address can never become a command. Anything else is refused
 /// with a log line.
 /// </summary>
-public sealed class UrlOpener
+public sealed class UrlOpener : IUrlOpener
 {
     public const int MaxLength = 8192;
     private readonly Log _log;

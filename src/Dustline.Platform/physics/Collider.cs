@@ -41,7 +41,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public RigidBody? AttachedRigidBody => Host is { } h ? h.Rigid : AlwaysStatic ? null : PhysicsWorld.FindOwner(this, registeredOnly: false);
+    public RigidBody? AttachedRigidBody => Host is { } h ? h.Rigid : AlwaysStatic ? null : BodyRegistry.FindOwner(this, registeredOnly: false);
 
     internal bool IsAttached => Registered && Host is not null;
 
@@ -58,7 +58,7 @@ public abstract class Collider : Component
     protected void Rebuild()
     {
         InvalidateCache();
-        if (Registered) _world?.MarkDirty(this);
+        if (Registered) _world?.Registry.MarkDirty(this);
     }
 
     public sealed override void Awake()
@@ -67,6 +67,6 @@ public abstract class Collider : Component
         PointerOnColliders.Of(Engine);
     }
 
-    public sealed override void OnEnable() => _world?.Register(this);
-    public sealed override void OnDisable() => _world?.Unregister(this);
+    public sealed override void OnEnable() => _world?.Registry.Register(this);
+    public sealed override void OnDisable() => _world?.Registry.Unregister(this);
 }

@@ -11,6 +11,7 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public bool Involves(Collider c) => ReferenceEquals(A, c) || ReferenceEquals(B, c);
     public bool IsLive => A.IsAttached && B.IsAttached;
+    public bool IsTriggerPair => A.IsTrigger || B.IsTrigger;
 
     public bool Equals(ColliderPair o) => ReferenceEquals(A, o.A) && ReferenceEquals(B, o.B);
     public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);

@@ -11,7 +11,8 @@ namespace Dustline.Platform.Physics;
 /// transform is written after every physics step; setting the transform yourself teleports the body
 /// at the next step and keeps its velocity (use <see cref="Teleport"/> to choose). Forces added between
 /// steps act during the next step. Draw with <see cref="InterpolatedPosition"/>/<see cref="InterpolatedRotation"/>
-/// for smooth motion between steps.
+/// for smooth motion between steps. Give the object its scale before the body is enabled: a body's
+/// shapes take the scale they find when they join it.
 /// </summary>
 public sealed class RigidBody : Component
 {
@@ -112,7 +113,7 @@ public sealed class RigidBody : Component
         {
             if (_centerOfMass == value) return;
             _centerOfMass = value;
-            _world?.RebuildBody(this);
+            _world?.Registry.RebuildBody(this);
         }
     }
 
@@ -209,7 +210,7 @@ public sealed class RigidBody : Component
             PendingForce = PendingTorque = Vector3.Zero;
             if (Body is { } b && !_kinematic) { b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero; }
         }
-        if (Host is { } h) _world?.PushPose(h);
+        if (Host is { } h) _world?.Registry.PushPose(h);
     }
 
     /// <summary>Position to draw at: between the last two steps by the clock's fixed-step fraction.</summary>
@@ -252,6 +253,6 @@ public sealed class RigidBody : Component
     }
 
     public override void Awake() => _world = PhysicsWorld.Of(Engine);
-    public override void OnEnable() => _world?.Register(this);
-    public override void OnDisable() => _world?.Unregister(this);
+    public override void OnEnable() => _world?.Registry.Register(this);
+    public override void OnDisable() => _world?.Registry.Unregister(this);
 }

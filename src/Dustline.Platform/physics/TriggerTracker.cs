@@ -14,7 +14,9 @@ namespace Dustline.Platform.Physics;
 internal sealed class TriggerTracker : INarrowPhaseFilter
 {
     private readonly World _world;
-    private readonly INarrowPhaseFilter _next = new TriangleEdgeCollisionFilter();
+    // Jitter's default treats neighbours within 2.5 degrees as one plane; on a gently rolling height
+    // field that lets a box resting across a crest sink several centimetres into the far triangle.
+    private readonly INarrowPhaseFilter _next = new TriangleEdgeCollisionFilter { AngleThreshold = JAngle.FromDegree(0.5f) };
     private readonly object _gate = new();
     private HashSet<ColliderPair> _found = new();
     private HashSet<ColliderPair> _inside = new();
@@ -50,10 +52,11 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
             if (!host.Removed) FindOverlapsOf(host, now);
 
         foreach (var pair in _inside)
-            if (!now.Contains(pair) && pair.IsLive && Overlap(pair.A, pair.B)) now.Add(pair);
+            if (!now.Contains(pair) && pair.IsLive && pair.IsTriggerPair && Overlap(pair.A, pair.B)) now.Add(pair);
 
+        // A pair whose trigger became solid ends silently, as if the trigger were switched off.
         foreach (var pair in _inside)
-            if (!now.Contains(pair) && pair.IsLive) Exited.Add(pair);
+            if (!now.Contains(pair) && pair.IsLive && pair.IsTriggerPair) Exited.Add(pair);
         foreach (var pair in now)
             if (!_inside.Contains(pair)) Entered.Add(pair);
         Exited.Sort(ColliderPair.Compare);

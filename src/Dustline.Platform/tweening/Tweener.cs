@@ -18,7 +18,13 @@ public sealed class Tweener : IFrameHook
     private readonly Engine _engine;
     private readonly List<Tween> _tweens = new();
 
-    public Tweener(Engine engine) { _engine = engine; }
+    private readonly Action<Tween, Exception> _onError;
+
+    public Tweener(Engine engine)
+    {
+        _engine = engine;
+        _onError = OnCallbackError;
+    }
 
     /// <summary>The tweener of an engine, made on first use.</summary>
     public static Tweener For(Engine engine) => engine.Services.GetOrAdd(() => new Tweener(engine));
@@ -95,7 +101,7 @@ public sealed class Tweener : IFrameHook
         {
             var t = _tweens[i];
             if (t.CreatedFrame == frame && t.IsActive) continue;
-            if (t.Advance(t.IgnoreTimeScale ? real : scaled, OnCallbackError)) anyDone = true;
+            if (t.Advance(t.IgnoreTimeScale ? real : scaled, _onError)) anyDone = true;
         }
         if (anyDone) _tweens.RemoveAll(t => !t.IsActive);
     }

@@ -8,6 +8,6 @@ internal static class Subcommands
     public static IEnumerable<Command> Create(CliContext context) =>
     [
         PrefsCommand.Create(context),
-        // events: prints the analytics log; its command registers here, e.g. EventsCommand.Create(context).
+        EventsCommand.Create(context),
     ];
 }

@@ -1,5 +1,13 @@
 using Dustline.Cli;
 using Dustline.Game;
+using Dustline.Game.Ads;
+using Dustline.Platform.AdSdk;
+using Dustline.Platform.Audio;
+using Dustline.Platform.Input;
+using Dustline.Platform.Raylib.Audio;
+using Dustline.Platform.Analytics;
+using Dustline.Platform.Device;
+using Dustline.Platform.Raylib.Ads;
 using Dustline.Platform.Core;
 using Dustline.Platform.Raylib.Rendering;
 using Dustline.Platform.Raylib.Window;
@@ -13,15 +21,31 @@ namespace Dustline.Launch;
 internal static class EngineWiring
 {
     /// <summary>Before the first scene: the game and the engine services.</summary>
-    public static void Configure(Engine engine, AppOptions options)
+    public static void Configure(Engine engine, AppOptions options, DataPaths paths)
     {
+        engine.Services.Add(DeviceInfo.Detect(new DeviceInfoOptions { MemoryMb = options.DeviceMemoryMb, Model = options.DeviceModel }));
+        AudioMixer.For(engine).Output = engine.Services.Add(new RaylibAudioOutput(engine.Log));
+        LowMemoryMonitor.For(engine).DebugKey = Key.F9;
+        engine.Services.Add<IUrlOpener>(UrlOpener.For(engine));
         DustlineGame.Install(engine);
+        AdNetwork.Install(engine, new AdNetworkOptions
+        {
+            Profile = AdProfile.Parse(options.Ads ?? "fill"),
+            Creatives = HouseAds.All,
+            Seed = options.Seed ?? 1,
+        });
+        AnalyticsService.Install(engine, new AnalyticsOptions
+        {
+            DependencyStatus = AnalyticsOptions.ParseStatus(options.Analytics ?? "available"),
+            DatabasePath = Path.Combine(paths.DataDirectory, AnalyticsEventPrinter.FileName),
+        });
     }
 
     /// <summary>The window's draw layers, in any order (each has its own).</summary>
     public static void AddLayers(DesktopHost host, AppOptions options)
     {
         host.AddLayer(new SplashLayer(DustlineGame.Title));
+        host.AddLayer(new AdOverlayLayer());
     }
 
     /// <summary>The scene the run starts in: the game's first, or a stand-alone one.</summary>

@@ -37,7 +37,7 @@ internal static class GameLauncher
     private static string? RunWindow(GameSession session, AppOptions options, Script? script, CliContext context)
     {
         var engine = session.Engine;
-        EngineWiring.Configure(engine, options);
+        EngineWiring.Configure(engine, options, session.Paths);
         var host = new DesktopHost(engine, new DesktopHostOptions
         {
             Width = options.Size.Width,

@@ -18,10 +18,8 @@ public class ConsentTests
     /// <summary>Launches the game with the consent scene as scene 0; the registered menu is scene 1.</summary>
     private static GameHost Launch(IPreferenceStore prefs, bool appOpen = false, AnalyticsOptions? analytics = null)
     {
-        var game = TestGame.Launch(prefs, startScene: null, configure: e =>
+        var game = TestGame.Launch(prefs, startScene: null, ads: new AdNetworkOptions(), analytics: analytics, configure: e =>
         {
-            AdNetwork.Install(e, new AdNetworkOptions());
-            AnalyticsService.Install(e, analytics);
             e.Services.Add<IUrlOpener>(new RecordingUrlOpener());
             e.Scenes.Register(0, "Consent", scene =>
             {
@@ -92,9 +90,8 @@ public class ConsentTests
     public void The_one_second_wait_runs_on_real_time_and_does_not_wait_for_the_ads()
     {
         var prefs = TestGame.Prefs();
-        using var game = TestGame.Launch(prefs, startScene: null, configure: e =>
+        using var game = TestGame.Launch(prefs, startScene: null, ads: new AdNetworkOptions { Profile = AdProfile.Offline }, configure: e =>
         {
-            AdNetwork.Install(e, new AdNetworkOptions { Profile = AdProfile.Offline });
             e.Scenes.Register(0, "Consent", scene => { AdsPrefabs.CreateAdMobManager(scene); AdsPrefabs.CreateConsent(scene); });
         });
         game.Engine.Scenes.LoadImmediately(0);

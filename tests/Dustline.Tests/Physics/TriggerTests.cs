@@ -225,4 +225,22 @@ public class TriggerTests
             new[] { "enter C", "enter A", "enter B", "exit C", "exit A", "exit B" },
             host.Triggers("Zone"));
     }
+
+    [Fact]
+    public void A_trigger_made_solid_while_occupied_ends_the_overlap_silently()
+    {
+        using var host = PhysicsScene.Build(s =>
+        {
+            s.Zone("Zone", new Vector3(0, 5, 0), new Vector3(4, 4, 4));
+            var box = s.Box("Box", new Vector3(0, 5, 0), size: 0.5f);
+            box.GetComponent<RigidBody>()!.UseGravity = false;
+            box.Log();
+        });
+        host.Step(3);
+        host.Get<BoxCollider>("Zone").IsTrigger = false;
+        host.Step(3);
+
+        Assert.Equal(new[] { "enter Zone" }, host.Triggers("Box"));
+        Assert.False(host.Physics().AreOverlapping(host.Get<BoxCollider>("Zone"), host.Get<BoxCollider>("Box")));
+    }
 }

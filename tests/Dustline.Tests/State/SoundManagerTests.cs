@@ -8,7 +8,7 @@ public class SoundManagerTests
 {
     private static GameHost AtMenu(params (string, int)[] prefs)
     {
-        var game = TestGame.Launch(TestGame.Prefs(prefs));
+        var game = TestGame.Launch(TestGame.Returning(prefs));
         Assert.True(game.RunUntil(() => game.SceneIndex == MenuScene.BuildIndex, 3f));
         game.Step();
         return game;
@@ -75,7 +75,7 @@ public class SoundManagerTests
     {
         using var game = AtMenu();
         var first = SoundManager.Instance!;
-        game.Engine.Scenes.LoadScene(BootScene.BuildIndex); // the first scene again brings a second copy
+        game.Engine.Scenes.LoadScene(ConsentScene.BuildIndex); // the first scene again brings a second copy
         game.Step();
         Assert.Same(first, SoundManager.Instance);
         Assert.Equal(2, game.Engine.FindObjectsOfType<SoundManager>().Count());

@@ -61,6 +61,25 @@ public class TweenTests
         Assert.Equal(1, completions);
     }
 
+    private sealed class Watcher : Component
+    {
+        public float SeenInUpdate = float.NaN, SeenInLateUpdate = float.NaN;
+        public override void Update() => SeenInUpdate = Transform.LocalPosition.X;
+        public override void LateUpdate() => SeenInLateUpdate = Transform.LocalPosition.X;
+    }
+
+    [Fact]
+    public void Tweens_move_after_the_components_update_and_before_their_late_update()
+    {
+        Watcher watcher = null!;
+        using var host = TestGame.Bare(scene => watcher = scene.CreateObject("Piece").AddComponent<Watcher>());
+        host.Step();
+        watcher.Transform.MoveLocalX(1f, 0.05f).SetEase(Ease.Linear);
+        host.Step();
+        Assert.Equal(0f, watcher.SeenInUpdate);
+        Assert.True(watcher.SeenInLateUpdate > 0f);
+    }
+
     [Fact]
     public void Default_easing_is_out_quad_three_quarters_of_the_way_at_half_time()
     {
