@@ -53,10 +53,9 @@ internal sealed class MenuRig : IDisposable
     {
         prefs ??= TestGame.Prefs();
         var urls = new RecordingUrlOpener();
-        var host = TestGame.Launch(prefs, startScene: null, configure: e =>
+        var ads = new AdNetworkOptions { Profile = profile ?? AdProfile.Fill, HoldFramesWhileShowing = holdFrames, AutoClose = autoClose };
+        var host = TestGame.Launch(prefs, startScene: null, ads: ads, configure: e =>
         {
-            AdNetwork.Install(e, new AdNetworkOptions { Profile = profile ?? AdProfile.Fill, HoldFramesWhileShowing = holdFrames, AutoClose = autoClose });
-            AnalyticsService.Install(e);
             e.Services.Add<IUrlOpener>(urls);
             e.Scenes.Register(0, "Start-up", scene =>
             {
