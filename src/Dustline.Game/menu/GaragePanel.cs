@@ -41,6 +41,7 @@ internal static class GaragePanel
         var buy = UiKit.Button(controls, "Buy", "BUY", UiPalette.Orange, SpriteSpec.Coin, 62);
         buy.Rect().Place(UiAnchor.Bottom, 0, -48, 440, 136);
         buy.OnClick.Bind(menu, nameof(MainMenuHandler.BuyJeep));
+        buy.SceneObject.Find("Icon")!.GetComponent<UiImage>()!.Color = UiPalette.Gold;
         menu.BuyBn = buy.SceneObject;
         buy.SceneObject.SetActive(false);
 

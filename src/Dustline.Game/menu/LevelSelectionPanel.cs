@@ -26,9 +26,9 @@ internal static class LevelSelectionPanel
         var title = MenuUi.Ribbon(root, "LEVELS");
         title.SceneObject.AddComponent<ModeTitle>().Text = title;
         var hint = UiKit.Label(root, "Hint", "Choose a level", 44);
-        hint.Rect().Place(UiAnchor.Top, 0, MenuUi.BelowBanner + 146, 800, 60);
+        hint.Rect().Place(UiAnchor.Top, 0, MenuUi.BelowBanner + 150, 800, 60);
 
-        var grid = root.AddUi("Levels").Place(UiAnchor.Center, 0, 90, Columns * Cell + (Columns - 1) * Gap, 2 * Cell + Gap).SceneObject;
+        var grid = root.AddUi("Levels").Place(UiAnchor.Center, 0, 150, Columns * Cell + (Columns - 1) * Gap, 2 * Cell + Gap).SceneObject;
         var levels = new SceneObject[LevelCount + 1]; // element 0 is not a level
         for (int level = 1; level <= LevelCount; level++)
         {
@@ -55,14 +55,16 @@ internal static class LevelSelectionPanel
         number.Rect().Fill(10, 0, 10, 16);
 
         var marker = o.AddUi("Marker").SceneObject;
-        var ring = UiKit.Image(marker, "Ring", SpriteSpec.Ring, UiPalette.Gold);
-        ring.BlocksPointer = false;
-        ring.Rect().Place(UiAnchor.Center, 0, -4, Cell + 56, Cell + 56);
+        // Green, so it never reads as the gold keyboard focus ring.
+        var frame = UiKit.Panel(marker, "Frame", UiColor.Transparent, 62);
+        frame.BlocksPointer = false;
+        frame.BorderWidth = 10; frame.BorderColor = UiColor.Hex("#7CF25A");
+        frame.Rect().Place(UiAnchor.Center, 0, 4, Cell + 44, Cell + 58);
         var badge = UiKit.Panel(marker, "Badge", UiColor.Hex("#3DAE3A"), 26, UiColor.Hex("#24782A"));
         badge.BlocksPointer = false;
         badge.BorderWidth = 3; badge.BorderColor = UiColor.Hex("#B9F28F");
         badge.ShadowColor = UiPalette.Shadow; badge.ShadowOffset = new Vector2(0, 6); badge.ShadowSoftness = 10;
-        badge.Rect().Place(UiAnchor.Bottom, 0, 30, 190, 62);
+        badge.Rect().Place(UiAnchor.Bottom, 0, 44, 190, 62);
         var next = UiKit.Label(badge.SceneObject, "Label", "PLAY", 40);
         next.OutlineColor = UiColor.Hex("#1C5E22");
         next.Rect().Fill(8, 2, 8, 6);

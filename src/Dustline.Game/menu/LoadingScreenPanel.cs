@@ -24,6 +24,9 @@ internal static class LoadingScreenPanel
         title.OutlineColor = UiColor.Hex("#7A2E05");
         title.Rect().Place(UiAnchor.Center, 0, -250, 1200, 200);
 
+        var what = UiKit.Label(root, "What", "", 54, UiPalette.TextLight);
+        what.Rect().Place(UiAnchor.Center, 0, -128, 1200, 70);
+
         var loading = UiKit.Label(root, "Label", "LOADING", 56);
         loading.Rect().Place(UiAnchor.Center, -BarWidth / 2 + 200, -40, 400, 70);
         loading.Alignment = TextAlign.Left;
@@ -34,6 +37,9 @@ internal static class LoadingScreenPanel
         var fill = UiKit.ProgressBar(root, "Bar", 0f, UiPalette.Gold, 56);
         fill.Transform.Parent!.Owner.Rect().Place(UiAnchor.Center, 0, 40, BarWidth, 56);
 
+        var runner = UiKit.Image(root, "Runner", SpriteSpec.Car, UiColor.Hex("#F04E2E"));
+        runner.Rect().Place(UiAnchor.Center, -BarWidth / 2, -24, 120, 80);
+
         var hint = UiKit.Label(root, "Tip", tip, 40);
         hint.WordWrap = true;
         hint.Rect().Place(UiAnchor.Center, 0, 160, 1200, 110);
@@ -41,6 +47,9 @@ internal static class LoadingScreenPanel
         var progress = root.AddComponent<LoadingProgress>();
         progress.Fill = fill;
         progress.Percent = percent;
+        progress.Runner = runner.Rect();
+        progress.RunnerTrack = BarWidth - 60;
+        progress.What = what;
         root.SetActive(false);
     }
 }

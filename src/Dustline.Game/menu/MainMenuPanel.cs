@@ -6,6 +6,10 @@ namespace Dustline.Game.Menu;
 /// <summary>The first panel: title, Play, Settings, the rewarded "+200" button, coins and link buttons.</summary>
 internal static class MainMenuPanel
 {
+    // Quiet dark buttons, so the links never compete with Play.
+    private static readonly UiButtonStyle LinkStyle = new(UiColor.Hex("#3A4A66"), UiColor.Hex("#243149"),
+        UiColor.Hex("#141C2C"), UiColor.Hex("#7F95BA"), UiColor.Hex("#0E1422"));
+
     public static void Build(SceneObject canvas, MainMenuHandler menu)
     {
         var panel = MenuUi.Screen(canvas, "MainMenu", null);
@@ -49,8 +53,9 @@ internal static class MainMenuPanel
 
     private static void LinkButton(SceneObject links, MainMenuHandler menu, string name, string text, string url, int fromRight)
     {
-        var b = UiKit.Button(links, name, text, UiPalette.Grey, fromRight == 2 ? SpriteSpec.Star : null, 36);
+        var b = UiKit.Button(links, name, text, LinkStyle, fromRight == 2 ? SpriteSpec.Star : null, 36);
         b.Rect().Place(UiAnchor.Right, -fromRight * 320, 0, 300, 92);
         b.OnClick.Bind(menu, nameof(MainMenuHandler.Link), url);
+        if (b.SceneObject.Find("Icon")?.GetComponent<UiImage>() is { } star) star.Color = UiPalette.Gold;
     }
 }

@@ -31,7 +31,11 @@ internal static class MenuDialogs
 
         var note = UiKit.PlainText(w, "AdNote", MenuTexts.AdChoiceNote, 34, UiPalette.TextMuted);
         note.WordWrap = true;
-        note.Rect().Place(UiAnchor.Top, 0, 570, 1060, 100);
+        note.Rect().Place(UiAnchor.Top, 0, 566, 1060, 60);
+
+        var done = UiKit.Button(w, "Done", "DONE", UiPalette.Green, SpriteSpec.Check, 54);
+        done.Rect().Place(UiAnchor.Bottom, 0, -46, 360, 112);
+        done.OnClick.Bind(menu, nameof(MainMenuHandler.CloseSettingDialogue));
 
         d.Window.DefaultButton = menu.SoundON.GetComponent<UiButton>();
         d.Root.SetActive(false);
@@ -99,11 +103,11 @@ internal static class MenuDialogs
 
     private static void NotEnoughCoins(SceneObject canvas, MainMenuHandler menu)
     {
-        var d = UiKit.Dialog(canvas, "NoEnoughCoins", "NOT ENOUGH COINS", 1100, 620);
+        var d = UiKit.Dialog(canvas, "NoEnoughCoins", "NOT ENOUGH COINS", 1100, 560);
         d.Title.SceneObject.Transform.Parent!.Owner.Rect().Sized(760, 104);
         d.Close!.OnClick.Bind(menu, nameof(MainMenuHandler.CloseDailogue), d.Root);
         var w = d.Window.SceneObject;
-        Message(w, "This vehicle costs more coins than you have.\nWin levels or watch a video to earn more.");
+        Message(w, "Not enough coins for this vehicle yet.\nWin levels or watch a video for more.");
         var video = UiKit.Button(w, "FreeCoins", "+200", UiPalette.Orange, SpriteSpec.Video, 58);
         video.Rect().Place(UiAnchor.Bottom, -200, -60, 360, 124);
         video.OnClick.Bind(menu, nameof(MainMenuHandler.WatchVideo));
@@ -117,10 +121,10 @@ internal static class MenuDialogs
 
     private static void Message(SceneObject window, string text)
     {
-        var t = UiKit.Label(window, "Message", text, 46);
+        var t = UiKit.Label(window, "Message", text, 44);
         t.WordWrap = true;
-        t.LineSpacing = 1.3f;
+        t.LineSpacing = 1.35f;
         t.ShadowOffset = Vector2.Zero;
-        t.Rect().Place(UiAnchor.Top, 0, 120, 900, 220);
+        t.Rect().Place(UiAnchor.Top, 0, 110, 980, 180);
     }
 }

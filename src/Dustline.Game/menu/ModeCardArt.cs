@@ -88,12 +88,15 @@ internal static class ModeCardArt
         }
         void Block(string name, int col, int row, int w, int h, string color) =>
             Box(a, name, bx + col * cell + 6, by + row * cell + 6, w * cell - 12, h * cell - 12, color, 14);
+        // The exit: a gap in the board's right edge beside the red block's row.
+        Box(a, "ExitGap", bx + board - 12, by + cell + 10, 12, cell - 20, "#3B2C6E");
         Block("BlockA", 0, 0, 2, 1, "#FF9F2E");
-        Block("BlockB", 3, 0, 1, 2, "#2F8CE8");
+        Block("BlockB", 3, 2, 1, 2, "#2F8CE8");
         Block("BlockC", 0, 2, 1, 2, "#5BC24A");
-        Block("BlockD", 2, 3, 2, 1, "#B996FF");
+        Block("BlockD", 1, 3, 2, 1, "#B996FF");
+        Block("BlockE", 3, 0, 1, 1, "#FFD23F");
         Block("Player", 1, 1, 2, 1, "#E8413A");
         Shape(a, "PlayerCar", SpriteSpec.Car, bx + cell + 22, by + cell + 14, 2 * cell - 44, cell - 28, "#FFFFFF");
-        Shape(a, "Exit", SpriteSpec.ArrowRight, bx + 3 * cell + 10, by + cell + 12, cell - 20, cell - 24, "#FFD23F");
+        Shape(a, "Exit", SpriteSpec.ArrowRight, bx + 3 * cell + 12, by + cell + 14, cell - 24, cell - 28, "#FFFFFF");
     }
 }

@@ -179,5 +179,6 @@ public class MenuRoutingTests
         Assert.InRange(early, 0.1f, fill.FillAmount - 0.1f);
         Assert.True(fill.FillAmount < 1f);
         Assert.NotEqual("0%", rig.Text(LoadingScreen + "/Percent"));
+        Assert.Equal("PUZZLE - LEVEL 2", rig.Text(LoadingScreen + "/What"));
     }
 }
