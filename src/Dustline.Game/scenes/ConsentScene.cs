@@ -33,7 +33,7 @@ public static class ConsentScene
         var sky = UiKit.Panel(root, "Background", UiColor.Hex("#F2A65A"), 0, UiColor.Hex("#5B2C3A"));
         var sun = UiKit.Image(sky.SceneObject, "Sun", SpriteSpec.Circle, UiColor.Hex("#FFE3A1C0"));
         sun.BlocksPointer = false;
-        sun.Rect().Place(UiAnchor.Center, 520, -120, 360, 360);
+        sun.Rect().Place(UiAnchor.Center, -700, -260, 300, 300);
         var dunes = UiKit.Panel(sky.SceneObject, "Dunes", UiColor.Hex("#B5653A"), 0, UiColor.Hex("#6E3324"));
         dunes.BlocksPointer = false;
         dunes.Rect().Place(UiAnchor.StretchBottom, 0, 0, 0, 300);
@@ -48,21 +48,21 @@ public static class ConsentScene
         var w = window.SceneObject;
         UiKit.TitleRibbon(w, ConsentDialogContent.Title, 760);
 
-        var body = UiKit.Label(w, "Body", ConsentDialogContent.Body, 44, UiColor.Hex("#EAF1FF"), bold: false);
+        var body = UiKit.Label(w, "Body", ConsentDialogContent.Body, 40, UiColor.Hex("#EAF1FF"), bold: false);
         body.WordWrap = true;
         body.OutlineWidth = 0;
-        body.Rect().Fill(90, 110, 90, 250);
+        body.Rect().Fill(100, 100, 100, 280);
 
         // Both answers look alike and weigh the same: neither is pushed on the player.
         var accept = UiKit.Button(w, "Accept", ConsentDialogContent.Accept, UiPalette.Green, SpriteSpec.Check, 44);
-        accept.Rect().Place(UiAnchor.Bottom, -285, -130, 520, 128);
+        accept.Rect().Place(UiAnchor.Bottom, -285, -140, 520, 120);
         accept.OnClick.Bind(consent, nameof(Consent.Yes));
         var decline = UiKit.Button(w, "Decline", ConsentDialogContent.Decline, UiPalette.Green, SpriteSpec.Cross, 44);
-        decline.Rect().Place(UiAnchor.Bottom, 285, -130, 520, 128);
+        decline.Rect().Place(UiAnchor.Bottom, 285, -140, 520, 120);
         decline.OnClick.Bind(consent, nameof(Consent.No));
 
-        var privacy = UiKit.Button(w, "Privacy", ConsentDialogContent.PrivacyLabel, UiPalette.Grey, null, 34);
-        privacy.Rect().Place(UiAnchor.Bottom, 0, -36, 360, 74);
+        var privacy = UiKit.Button(w, "Privacy", ConsentDialogContent.PrivacyLabel, UiPalette.Blue, null, 34);
+        privacy.Rect().Place(UiAnchor.Bottom, 0, -34, 360, 72);
         privacy.OnClick.Bind(consent, nameof(Consent.Link), ConsentDialogContent.PrivacyUrl);
         window.DefaultButton = accept;
         return w;

@@ -25,9 +25,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         _log = log;
         if (quiet) SetTraceLogLevel(TraceLogLevel.Warning);
-        InitAudioDevice();
+        // With no sound card and no sound server, ALSA would only print a page of errors.
+        if (SoundSystemPresent()) InitAudioDevice();
         Available = IsAudioDeviceReady();
         _log.Info(Available ? "Audio device ready" : "No audio device: the game runs silently");
+    }
+
+    private static bool SoundSystemPresent()
+    {
+        if (Directory.Exists("/dev/snd")) return true;
+        string home = Environment.GetEnvironmentVariable("HOME") ?? "";
+        if (File.Exists(Path.Combine(home, ".asoundrc")) || File.Exists("/etc/asound.conf")) return true;
+        string runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "";
+        return runtime != "" && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     /// <summary>False when no sound device could be opened; then nothing is played.</summary>

@@ -21,6 +21,8 @@ public sealed class DesktopHostOptions
     public bool FrameStats { get; init; }
     /// <summary>Frame cap when the game sets none (its target frame rate is -1).</summary>
     public int DefaultFrameRate { get; init; } = 60;
+    /// <summary>4x multisampling; fixed when the GL context is made, so chosen before the window opens.</summary>
+    public bool Msaa { get; init; }
 }
 
 /// <summary>
@@ -74,7 +76,7 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayProbe.CanOpenWindow(out string problem)) throw new WindowUnavailableException(problem);
         RaylibTraceLog.Route(Engine.Log);
         SetTraceLogLevel(TraceLogLevel.Info); // only the GL driver lines pass the filter
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(Options.Width, Options.Height, Options.Title);
         if (!IsWindowReady()) throw new WindowUnavailableException("raylib could not create an OpenGL 3.3 context");
         SetTraceLogLevel(TraceLogLevel.Warning);

@@ -46,8 +46,10 @@ public static class UiLayout
         var box = parent.Box;
         float unit = parent.Unit, alpha = parent.Alpha;
         UiButton? button = parent.Button, own = null;
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c.Destroyed) continue;
             if (c is UiRect r && !isRoot)
             {
@@ -76,9 +78,9 @@ public static class UiLayout
         var drawBox = new UiBox(drawMin.X, drawMin.Y, box.Width * vs, box.Height * vs);
         into.Add(new UiNode(o, box, unit, drawBox, unit * vs, alpha, button, depth));
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int k = 0; k < children.Count; k++)
         {
-            var child = children[i].Owner;
+            var child = children[k].Owner;
             if (child.GetComponent<Canvas>() is not null) continue;
             Visit(child, frame, depth + 1, isRoot: false, into);
         }

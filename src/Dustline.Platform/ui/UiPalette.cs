@@ -14,7 +14,7 @@ public static class UiPalette
     public static readonly UiButtonStyle Orange = Style("#FFC94D", "#FF8A1F", "#C2560E", "#FFE3A1", "#8A3A06");
     public static readonly UiButtonStyle Red = Style("#FF7A6B", "#E23D3D", "#A22429", "#FFB3AA", "#6E161B");
     public static readonly UiButtonStyle Purple = Style("#B996FF", "#7C52E6", "#5434A8", "#DCCBFF", "#3A2277");
-    public static readonly UiButtonStyle Grey = Style("#E3E7EC", "#AEB6C1", "#747D8A", "#FFFFFF", "#4B525C");
+    public static readonly UiButtonStyle Grey = Style("#E3E7EC", "#AEB6C1", "#747D8A", "#FFFFFF", "#4B525C") with { Label = UiColor.Hex("#6E7785") };
 
     public static readonly UiColor WindowTop = UiColor.Hex("#2E4466");
     public static readonly UiColor WindowBottom = UiColor.Hex("#1B2840");

@@ -87,7 +87,4 @@ public sealed class UiRect : Component
         var box = new UiBox(pivotAt.X - size.X * Pivot.X, pivotAt.Y - size.Y * Pivot.Y, size.X, size.Y);
         return Scale == 1f ? box : box.ScaleAbout(pivotAt, Scale);
     }
-
-    /// <summary>The pivot point of a box that <see cref="Resolve"/> produced.</summary>
-    internal Vector2 PivotPoint(UiBox box) => box.Position + box.Size * Pivot;
 }

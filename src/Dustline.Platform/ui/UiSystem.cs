@@ -40,7 +40,8 @@ public sealed class UiSystem : IFrameHook
 
     /// <summary>The focused button, also while the focus is hidden because the mouse is in use.</summary>
     public UiButton? FocusedButton => _focused == null ? null : _focused;
-    /// <summary>True while the focus ring is shown (keys or pad were used since the mouse last moved).</summary>
+    /// <summary>True while the keyboard or pad is in use (since the mouse last moved); the focus ring then shows on
+    /// <see cref="FocusedButton"/>, which a newly shown screen gets at once.</summary>
     public bool FocusVisible { get; private set; }
     public UiButton? HoveredButton => _hovered == null ? null : _hovered;
 
@@ -159,8 +160,10 @@ public sealed class UiSystem : IFrameHook
 
     private static bool StopsPointer(SceneObject o)
     {
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c.Destroyed || !c.Enabled) continue;
             if (c is UiButton || c is UiGraphic { BlocksPointer: true }) return true;
         }
@@ -197,13 +200,22 @@ public sealed class UiSystem : IFrameHook
         return _focused;
     }
 
-    /// <summary>Keeps the focus on a button that can still be reached; moves it when that one went away.</summary>
+    /// <summary>
+    /// Keeps the focus on a button that can still be reached; moves it when that one went away. While the
+    /// keyboard is in use, a screen that appears without a focus (a new scene, a panel after a loading
+    /// screen) gets one at once.
+    /// </summary>
     private void ValidateFocus()
     {
         if (_focused is not null && (_focused == null || !IsCandidate(_focused)))
         {
-            if (FocusVisible) { CollectCandidates(); _focused = StartButton(); FocusVisible = _focused is not null; }
+            if (FocusVisible) { CollectCandidates(); _focused = StartButton(); }
             else _focused = null;
+        }
+        else if (_focused is null && FocusVisible)
+        {
+            CollectCandidates();
+            _focused = StartButton();
         }
         if (_focused is not null && BoxOf(_focused) is { } box) { _lastFocusCenter = box.Center; _hasLastFocus = true; }
     }

@@ -5,6 +5,8 @@ using Dustline.Platform.AdSdk;
 using Dustline.Platform.Audio;
 using Dustline.Platform.Input;
 using Dustline.Platform.Raylib.Audio;
+using Dustline.Platform.Raylib.Ui;
+using Dustline.Platform.Rendering;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Device;
 using Dustline.Platform.Raylib.Ads;
@@ -27,6 +29,7 @@ internal static class EngineWiring
         AudioMixer.For(engine).Output = engine.Services.Add(new RaylibAudioOutput(engine.Log));
         LowMemoryMonitor.For(engine).DebugKey = Key.F9;
         engine.Services.Add<IUrlOpener>(UrlOpener.For(engine));
+        QualitySettings.Of(engine).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
         DustlineGame.Install(engine);
         AdNetwork.Install(engine, new AdNetworkOptions
         {
@@ -45,6 +48,8 @@ internal static class EngineWiring
     public static void AddLayers(DesktopHost host, AppOptions options)
     {
         host.AddLayer(new SplashLayer(DustlineGame.Title));
+        host.AddLayer(new SceneRenderLayer());
+        host.AddLayer(new UiRenderLayer());
         host.AddLayer(new AdOverlayLayer());
     }
 

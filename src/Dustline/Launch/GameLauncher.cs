@@ -1,4 +1,5 @@
 using Dustline.Cli;
+using Dustline.Platform.Rendering;
 using Dustline.Platform.Raylib.Window;
 using Dustline.Scripting;
 
@@ -44,6 +45,7 @@ internal static class GameLauncher
             Height = options.Size.Height,
             FullScreen = options.FullScreen,
             FrameStats = options.FrameStats,
+            Msaa = QualitySettings.Of(engine).Current.Msaa,
         });
         EngineWiring.AddLayers(host, options);
         EngineWiring.LoadFirstScene(engine, options);

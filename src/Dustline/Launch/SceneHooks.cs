@@ -12,7 +12,7 @@ internal static class SceneHooks
     public const string ShowcaseName = "Showcase";
     public const string ProvingGroundName = "Proving ground";
 
-    public static readonly Func<Action<Scene>> Showcase = () => Empty;
+    public static readonly Func<Action<Scene>> Showcase = () => Dustline.Showcase.ShowcaseScene.Build;
     public static readonly Func<Action<Scene>> ProvingGround = () => Empty;
 
     private static void Empty(Scene scene) { }

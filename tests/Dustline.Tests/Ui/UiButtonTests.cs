@@ -183,3 +183,29 @@ public class UiButtonTests
             && l.Text.Contains("Canvas/Broken") && l.Text.Contains("no level root"));
     }
 }
+
+public class UiDemoScreenTests
+{
+    [Fact]
+    public void The_sample_screen_builds_headless_and_plays_like_a_menu()
+    {
+        var pressed = new List<string>();
+        using var host = UiRig.Host(scene =>
+        {
+            Dustline.Platform.Raylib.Ui.UiDemo.Build(scene);
+            foreach (var b in scene.FindRoot("UiDemo")!.GetComponentsInChildren<UiButton>(includeInactive: true))
+            {
+                var name = b.SceneObject.Name;
+                b.OnClick.AddListener(() => pressed.Add(name));
+            }
+        }, 1920, 1080);
+
+        host.Tap(Key.Enter);                                  // the screen opens with the focus on Play
+        host.ClickOnScreen("UiDemo/Levels/Level2");
+        host.ClickOnScreen("UiDemo/Levels/Level7");          // locked
+        host.Tap(Key.Escape);                                 // the top bar's back arrow
+
+        Assert.Equal(["Play", "Level2", "Back"], pressed);
+        Assert.Equal(0.65f, host.Get<UiImage>("UiDemo/Garage/Fuel/Bar/Fill").FillAmount);
+    }
+}

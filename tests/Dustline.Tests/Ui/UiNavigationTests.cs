@@ -170,6 +170,31 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void Enter_on_a_button_that_switches_panels_puts_the_focus_on_the_new_panels_default_button()
+    {
+        using var host = UiRig.Host(scene =>
+        {
+            var canvas = scene.CreateCanvas();
+            var main = UiKit.Panel(canvas.SceneObject, "Main", UiPalette.WindowTop);
+            var modes = UiKit.Panel(canvas.SceneObject, "Modes", UiPalette.WindowTop);
+            var play = UiRig.Button(main.SceneObject, "Play", 0, 0);
+            play.OnClick.AddListener(() => { main.SceneObject.SetActive(false); modes.SceneObject.SetActive(true); });
+            for (int m = 0; m < 4; m++) UiRig.Button(modes.SceneObject, $"Mode{m}", (m - 1.5f) * 300, 0);
+            modes.DefaultButton = modes.SceneObject.Find("Mode1")!.GetComponent<UiButton>();
+            modes.SceneObject.SetActive(false);
+        }, 1920, 1080);
+
+        host.Tap(Key.Tab);
+        Assert.Equal("Play", Focused(host));
+        host.Tap(Key.Enter);
+        Assert.True(host.IsShown("Canvas/Modes"));
+        Assert.Equal("Mode1", Focused(host));
+        Assert.True(host.Get<UiButton>("Canvas/Modes/Mode1").IsFocused);
+        host.Tap(Key.Right);
+        Assert.Equal("Mode2", Focused(host));
+    }
+
+    [Fact]
     public void Buttons_of_a_canvas_without_navigation_never_take_the_focus()
     {
         using var host = UiRig.Host(scene =>

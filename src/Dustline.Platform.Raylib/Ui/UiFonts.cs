@@ -1,0 +1,127 @@
+using System.Numerics;
+using Dustline.Platform.Device;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Dustline.Platform.Raylib.Ui;
+
+/// <summary>One rasterised font: its atlas texture, glyph lookup and a solid white texel for shapes.</summary>
+internal sealed unsafe class UiFontAtlas
+{
+    private readonly Dictionary<int, int> _index = new();
+    private readonly int _fallback;
+
+    public UiFontAtlas(Font font)
+    {
+        Font = font;
+        for (int i = 0; i < font.GlyphCount; i++) _index[font.Glyphs[i].Value] = i;
+        _fallback = _index.GetValueOrDefault('?', 0);
+        // DejaVu's black square, or the solid block raylib's own font keeps at index 95 for its shapes.
+        if (_index.TryGetValue(0x25A0, out int block) || (font.GlyphCount > 95 && font.BaseSize <= 10 && (block = 95) > 0))
+        {
+            var r = font.Recs[block];
+            WhiteUv = new Vector2((r.X + r.Width * 0.5f) / font.Texture.Width, (r.Y + r.Height * 0.5f) / font.Texture.Height);
+        }
+    }
+
+    public Font Font { get; }
+    /// <summary>Gap between glyphs as a share of the size: raylib's built-in font needs a tenth, DejaVu a hair.</summary>
+    public float SpacingFactor => Font.BaseSize <= 10 ? 0.1f : 0.01f;
+    public uint TextureId => Font.Texture.Id;
+    /// <summary>Texture coordinates of a fully white, opaque texel, when the atlas has one.</summary>
+    public Vector2? WhiteUv { get; }
+
+    public int GlyphIndex(int codepoint) => _index.TryGetValue(codepoint, out int i) ? i : _fallback;
+    public GlyphInfo Glyph(int index) => Font.Glyphs[index];
+    public Rectangle Rect(int index) => Font.Recs[index];
+}
+
+/// <summary>
+/// The UI's fonts: DejaVu Sans and DejaVu Sans Bold rasterised at three sizes with bilinear filtering, so
+/// text is drawn from an atlas near its size and stays crisp from small print at 720p to titles at 1080p.
+/// When the system has no DejaVu fonts the built-in raylib font is used instead: blockier, but the game
+/// always shows its text and ships no font files. Load on the window thread once the GL context exists.
+/// </summary>
+internal sealed class UiFonts : IDisposable
+{
+    /// <summary>Atlas sizes in pixels; text uses the smallest atlas that is at least 90 % of its size.</summary>
+    public static readonly int[] AtlasSizes = [36, 64, 112];
+
+    private static readonly string[] SearchDirectories =
+    [
+        "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/dejavu",
+        "/usr/share/fonts/TTF",
+        "/usr/share/fonts/dejavu-sans-fonts",
+        "/usr/local/share/fonts",
+    ];
+
+    private readonly UiFontAtlas[] _regular = new UiFontAtlas[AtlasSizes.Length];
+    private readonly UiFontAtlas[] _bold = new UiFontAtlas[AtlasSizes.Length];
+    private readonly UiFontAtlas? _builtIn;
+
+    public UiFonts(Log log)
+    {
+        string? regular = FindFile("DejaVuSans.ttf"), bold = FindFile("DejaVuSans-Bold.ttf");
+        if (regular is not null && bold is not null)
+        {
+            var codepoints = Codepoints();
+            for (int i = 0; i < AtlasSizes.Length; i++)
+            {
+                _regular[i] = Load(regular, AtlasSizes[i], codepoints);
+                _bold[i] = Load(bold, AtlasSizes[i], codepoints);
+            }
+            UsesSystemFont = _regular.Concat(_bold).All(f => IsFontValid(f.Font));
+            if (!UsesSystemFont) { log.Warning("UI: loading the DejaVu fonts failed; using the built-in font."); Unload(); }
+        }
+        else log.Warning("UI: DejaVu fonts not found; using the built-in font.");
+        if (!UsesSystemFont) _builtIn = new UiFontAtlas(GetFontDefault());
+    }
+
+    public bool UsesSystemFont { get; }
+
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> with.</summary>
+    public UiFontAtlas Pick(bool bold, float pixelSize)
+    {
+        if (_builtIn is not null) return _builtIn;
+        var set = bold ? _bold : _regular;
+        for (int i = 0; i < AtlasSizes.Length; i++)
+            if (pixelSize <= AtlasSizes[i] * 1.1f) return set[i];
+        return set[^1];
+    }
+
+    private static UiFontAtlas Load(string path, int size, int[] codepoints)
+    {
+        var font = LoadFontEx(path, size, codepoints, codepoints.Length);
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new UiFontAtlas(font);
+    }
+
+    private static string? FindFile(string name)
+    {
+        foreach (var dir in SearchDirectories)
+        {
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    /// <summary>Printable ASCII, Latin-1, the symbols menus use (dashes, quotes, ellipsis, bullets, arrows,
+    /// star, check, euro) and the black square whose solid centre the shapes sample.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x25A0]);
+        return list.Distinct().ToArray();
+    }
+
+    private void Unload()
+    {
+        foreach (var f in _regular.Concat(_bold)) if (f is not null) UnloadFont(f.Font);
+    }
+
+    public void Dispose() { if (UsesSystemFont) Unload(); }
+}

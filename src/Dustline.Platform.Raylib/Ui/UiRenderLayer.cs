@@ -1,0 +1,165 @@
+using System.Numerics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Ui;
+using Raylib_cs;
+
+namespace Dustline.Platform.Raylib.Ui;
+
+/// <summary>
+/// Draws every active canvas over the 3D picture, in canvas order and, within a canvas, in hierarchy order
+/// (later siblings on top), laid out for the size being drawn. The focus ring goes over the focused button.
+/// Runs on the window thread between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed class UiRenderLayer : IDrawLayer
+{
+    private readonly List<UiNode> _nodes = new();
+    private readonly UiBatch _batch = new();
+    private readonly ShapePainter _shapes;
+    private readonly SpritePainter _sprites;
+    private TextPainter? _text;
+    private UiFonts? _fonts;
+
+    public UiRenderLayer()
+    {
+        _shapes = new ShapePainter(_batch);
+        _sprites = new SpritePainter(_shapes);
+    }
+
+    public int Order => 100;
+
+    /// <summary>True once the DejaVu fonts are in use (false: the built-in font).</summary>
+    public bool UsesSystemFont => _fonts?.UsesSystemFont == true;
+    /// <summary>Vertices and draw calls of the last frame's UI.</summary>
+    public int LastVertexCount { get; private set; }
+    public int LastDrawCalls { get; private set; }
+
+    public void Load(Engine engine)
+    {
+        if (!_batch.Load()) engine.Log.Error("UI: the UI shader did not compile; menus will not be drawn.");
+        _fonts = new UiFonts(engine.Log);
+        _text = new TextPainter(_fonts, _batch);
+    }
+
+    public void Draw(Engine engine, FrameTarget target)
+    {
+        var ui = engine.Services.Find<UiSystem>();
+        if (ui is null || ui.Canvases.Count == 0 || _text is null) return;
+        var screen = new Vector2(target.Width, target.Height);
+        float time = (float)engine.Time.UnscaledTime;
+
+        _batch.Begin(target.Height);
+        var canvases = ui.Canvases;
+        for (int ci = 0; ci < canvases.Count; ci++)
+        {
+            _nodes.Clear();
+            UiLayout.Collect(canvases[ci], screen, _nodes);
+            int focused = -1;
+            for (int i = 0; i < _nodes.Count; i++)
+            {
+                var n = _nodes[i];
+                DrawNode(n);
+                if (n.Button is { IsFocused: true } b && ReferenceEquals(b.SceneObject, n.Object)) focused = i;
+            }
+            if (focused >= 0) DrawFocusRing(_nodes[focused], time);
+        }
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _batch.End();
+        Rlgl.EnableBackfaceCulling();
+        LastVertexCount = _batch.VertexCount;
+        LastDrawCalls = _batch.DrawCalls;
+    }
+
+    private void DrawNode(in UiNode n)
+    {
+        if (n.Alpha <= 0.001f) return;
+        var look = UiLook.For(n.Button, n.Alpha);
+        var comps = n.Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiGraphic { Enabled: true } g || g.Destroyed) continue;
+            switch (g)
+            {
+                case UiPanel p: DrawPanel(p, n, look); break;
+                case UiImage img: DrawImage(img, n, look); break;
+                case UiText t: _text!.Draw(t, n.DrawBox, n.DrawUnit, look); break;
+            }
+        }
+    }
+
+    private void DrawPanel(UiPanel p, in UiNode n, UiLook look)
+    {
+        var box = n.DrawBox;
+        float u = n.DrawUnit;
+        float r = MathF.Min(p.CornerRadius * u, MathF.Min(box.Width, box.Height) * 0.5f);
+        if (p.ShadowColor.A > 0)
+            _shapes.Shadow(box.Offset(p.ShadowOffset * u), r, p.ShadowSoftness * u, look.Apply(p.ShadowColor));
+        if (p.Depth > 0)
+        {
+            var slab = look.Apply(p.DepthColor ?? p.Color.Darker(0.35f));
+            _shapes.RoundedRect(box.Offset(new Vector2(0, p.Depth * u)), r, slab, slab);
+        }
+        var top = look.Apply(p.Color);
+        var bottom = p.GradientColor is { } g ? look.Apply(g) : top;
+        _shapes.RoundedRect(box, r, top, bottom);
+        if (p.Gloss > 0)
+        {
+            float inset = MathF.Max(p.BorderWidth * u, 1f) + 2f * u;
+            var white = look.Apply(UiColor.White.WithAlpha(Math.Clamp(p.Gloss, 0f, 1f) * 0.55f * p.Color.A / 255f));
+            _shapes.RoundedRectAbove(box.Inflate(-inset), MathF.Max(0, r - inset), box.Top + box.Height * 0.48f,
+                white, white with { A = 0 });
+        }
+        if (p.BorderWidth > 0)
+            _shapes.RoundedRing(box, r, p.BorderWidth * u, look.Apply(p.BorderColor));
+    }
+
+    private void DrawImage(UiImage img, in UiNode n, UiLook look)
+    {
+        if (img.FillAmount <= 0f) return;
+        var area = SpritePainter.AreaFor(img.Sprite, n.DrawBox);
+        var color = look.Apply(img.Color);
+        float radius = img.CornerRadius * n.DrawUnit;
+        if (img.FillAmount >= 1f) { _sprites.Draw(img.Sprite, area, color, radius); return; }
+
+        float filled = area.Width * img.FillAmount;
+        var shape = area;
+        if (img.Sprite == SpriteSpec.RoundedRect)
+        {
+            // A bar keeps its rounded end: shorten the shape, and cut it only when shorter than its corners.
+            float r = MathF.Min(radius, MathF.Min(area.Width, area.Height) * 0.5f);
+            shape = area with { Width = MathF.Max(filled, 2 * r) };
+        }
+        int x0 = (int)MathF.Floor(area.X - 2), y0 = (int)MathF.Floor(area.Y - 2);
+        int w = Math.Max(0, (int)MathF.Ceiling(area.X + filled) - x0);
+        _batch.Clip((x0, y0, w, (int)MathF.Ceiling(area.Height + 4)));
+        _sprites.Draw(img.Sprite, shape, color, radius);
+        _batch.Clip(null);
+    }
+
+    /// <summary>A bright pulsing rounded ring just outside the focused button, with a soft glow.</summary>
+    private void DrawFocusRing(in UiNode n, float time)
+    {
+        float u = n.DrawUnit;
+        var panel = n.Object.GetComponent<UiPanel>();
+        float depth = panel?.Depth * u ?? 0f;
+        var box = new UiBox(n.DrawBox.X, n.DrawBox.Y, n.DrawBox.Width, n.DrawBox.Height + depth);
+        float radius = panel is not null
+            ? MathF.Min(panel.CornerRadius * u, MathF.Min(n.DrawBox.Width, n.DrawBox.Height) * 0.5f)
+            : MathF.Min(box.Width, box.Height) * 0.2f;
+        float pulse = 0.5f + 0.5f * MathF.Sin(time * MathF.Tau * 1.2f);
+        float gap = (7f + 3f * pulse) * u;
+        float width = MathF.Max(3f, 6f * u);
+        var ring = box.Inflate(gap + width);
+        var glow = new Color(255, 214, 64, (int)(60 + 40 * pulse));
+        _shapes.RoundedRing(ring.Inflate(width * 1.6f), radius + gap + width * 2.6f, width * 1.8f, glow with { A = (byte)(glow.A / 2) });
+        _shapes.RoundedRing(ring.Inflate(width * 0.6f), radius + gap + width * 1.6f, width * 1.2f, glow);
+        _shapes.RoundedRing(ring, radius + gap + width, width + 1, new Color(120, 70, 0, 160));
+        _shapes.RoundedRing(ring.Inflate(-0.5f), radius + gap + width, width, new Color(255, 228, 92, 255));
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _fonts?.Dispose();
+    }
+}

@@ -1,0 +1,75 @@
+namespace Dustline.Platform.Rendering;
+
+public enum TexturePattern { Stripes, Arrows, Mud, Checker, Noise }
+
+/// <summary>
+/// A texture described by a recipe instead of a file. Equal recipes share one texture on the GPU.
+/// <see cref="Repeat"/> is how many stripes, arrows or squares fit across the texture once.
+/// </summary>
+public sealed record TextureSpec(TexturePattern Pattern, Rgba32 ColorA, Rgba32 ColorB, int Size = 128, int Repeat = 4, int Seed = 1)
+{
+    public static TextureSpec Stripes(Rgba32 a, Rgba32 b, int stripes = 4) => new(TexturePattern.Stripes, a, b, 128, stripes);
+    public static TextureSpec Arrows(Rgba32 arrow, Rgba32 background, int arrows = 2) => new(TexturePattern.Arrows, arrow, background, 128, arrows);
+    public static TextureSpec Mud(Rgba32 wet, Rgba32 dry, int seed = 1) => new(TexturePattern.Mud, wet, dry, 128, 4, seed);
+    public static TextureSpec Checker(Rgba32 a, Rgba32 b, int squares = 8) => new(TexturePattern.Checker, a, b, 128, squares);
+    public static TextureSpec NoiseOf(Rgba32 a, Rgba32 b, int seed = 1) => new(TexturePattern.Noise, a, b, 128, 4, seed);
+
+    /// <summary>The texels, row by row from the top, <see cref="Size"/> squared. Tiles seamlessly.</summary>
+    public Rgba32[] Generate()
+    {
+        int n = Math.Clamp(Size, 4, 2048);
+        int rep = Math.Max(1, Repeat);
+        var px = new Rgba32[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+                px[y * n + x] = Pattern switch
+                {
+                    TexturePattern.Stripes => Stripe(u, v, rep),
+                    TexturePattern.Arrows => Arrow(u, v, rep),
+                    TexturePattern.Checker => ((int)(u * rep) + (int)(v * rep)) % 2 == 0 ? ColorA : ColorB,
+                    TexturePattern.Mud => MudAt(u, v, rep),
+                    _ => Rgba32.Lerp(ColorA, ColorB, Tiled(u, v, rep * 2)),
+                };
+            }
+        return px;
+    }
+
+    // Diagonal bands, the hazard-tape look.
+    private Rgba32 Stripe(float u, float v, int rep)
+    {
+        float t = (u + v) * rep;
+        float f = t - MathF.Floor(t);
+        return f < 0.5f ? ColorA : ColorB;
+    }
+
+    // Chevrons pointing up the texture (towards v = 0).
+    private Rgba32 Arrow(float u, float v, int rep)
+    {
+        float cy = v * rep;
+        float fy = cy - MathF.Floor(cy);
+        float d = fy - MathF.Abs(u - 0.5f) * 1.2f;
+        return d > 0.15f && d < 0.5f ? ColorA : ColorB;
+    }
+
+    private Rgba32 MudAt(float u, float v, int rep)
+    {
+        float blobs = Tiled(u, v, rep);
+        float grain = Tiled(u, v, rep * 8);
+        float t = Math.Clamp((blobs - 0.45f) * 4f + (grain - 0.5f) * 0.6f, 0f, 1f);
+        return Rgba32.Lerp(ColorA, ColorB, t).Scaled(0.9f + grain * 0.2f);
+    }
+
+    // Value noise on a lattice that wraps at the texture edge, so the texture tiles.
+    private float Tiled(float u, float v, int cells)
+    {
+        float x = u * cells, y = v * cells;
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        float sx = fx * fx * (3 - 2 * fx), sy = fy * fy * (3 - 2 * fy);
+        float H(int i, int j) => Noise.Hash(((i % cells) + cells) % cells, ((j % cells) + cells) % cells, Seed);
+        float a = H(x0, y0), b = H(x0 + 1, y0), c = H(x0, y0 + 1), d = H(x0 + 1, y0 + 1);
+        return a + (b - a) * sx + (c - a) * sy + (a - b - c + d) * sx * sy;
+    }
+}
