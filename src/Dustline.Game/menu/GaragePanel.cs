@@ -57,18 +57,20 @@ internal static class GaragePanel
 
     private static void NamePlate(SceneObject controls, MainMenuHandler menu)
     {
-        var plate = controls.AddUi("NamePlate").Place(UiAnchor.Top, 0, MenuUi.BelowBanner + 140, 700, 150).SceneObject;
-        var name = UiKit.Label(plate, "Name", "", 76);
+        var plate = controls.AddUi("NamePlate").Place(UiAnchor.Top, 0, MenuUi.BelowBanner + 124, 700, 130).SceneObject;
+        var name = UiKit.Label(plate, "Name", "", 70);
         name.ShrinkToFit = true;
-        name.Rect().Place(UiAnchor.Top, 0, 0, 700, 90);
-        var place = UiKit.Label(plate, "Place", "", 34, UiPalette.TextMuted);
-        place.Rect().Place(UiAnchor.Top, 0, 88, 300, 44);
+        name.Rect().Place(UiAnchor.Top, 0, 0, 700, 84);
+        // "2 / 4" and a dot per vehicle, side by side under the name.
+        var place = UiKit.Label(plate, "Place", "", 32, UiPalette.TextMuted);
+        place.Alignment = TextAlign.Right;
+        place.Rect().Place(UiAnchor.Top, -84, 84, 120, 40);
         var dots = new UiImage[4];
         for (int i = 0; i < dots.Length; i++)
         {
             dots[i] = UiKit.Image(plate, "Dot" + i.ToString(CultureInfo.InvariantCulture), SpriteSpec.Circle, UiColor.White);
             dots[i].BlocksPointer = false;
-            dots[i].Rect().Place(UiAnchor.Top, (i - 1.5f) * 34, 134, 18, 18);
+            dots[i].Rect().Place(UiAnchor.Top, 10 + i * 30, 95, 18, 18);
         }
         var np = plate.AddComponent<ShowroomNamePlate>();
         np.Menu = menu; np.Title = name; np.Place = place; np.Dots = dots;
