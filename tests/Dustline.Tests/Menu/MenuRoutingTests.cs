@@ -168,7 +168,7 @@ public class MenuRoutingTests
     }
 
     [Fact]
-    public void The_loading_screen_bar_fills_while_the_scene_is_on_its_way()
+    public void The_loading_screen_fills_its_bar_and_has_no_way_back()
     {
         using var rig = MenuRig.Launch(TestGame.Prefs((SavedGame.UnlockKey(3), 2)), profile: AdProfile.NoFill);
         rig.Click(MainMenu + "/Play").Click(ModeSelection + "/Modes/Puzzle").Click(LevelSelection + "/Levels/Level2");
@@ -180,5 +180,9 @@ public class MenuRoutingTests
         Assert.True(fill.FillAmount < 1f);
         Assert.NotEqual("0%", rig.Text(LoadingScreen + "/Percent"));
         Assert.Equal("PUZZLE - LEVEL 2", rig.Text(LoadingScreen + "/What"));
+
+        rig.Tap(Key.Escape);
+        Assert.Equal(new[] { "LoadingScreen" }, rig.ShownPanels());
+        Assert.True(rig.Host.RunUntil(() => rig.Host.SceneIndex == 4, 0.5f));
     }
 }
