@@ -18,6 +18,15 @@ public static class ShowroomModels
     private static readonly Rgba32 Tyre = new(38, 36, 40), Rim = new(168, 172, 180), Dark = new(52, 54, 60),
         Glass = new(120, 170, 210), Lamp = new(255, 246, 200), Tail = new(220, 40, 30), Seat = new(70, 50, 40);
 
+    /// <summary>Body colour of each vehicle, the same as it wears on the tracks.</summary>
+    public static Rgba32 Paint(int vehicle) => vehicle switch
+    {
+        0 => new Rgba32(96, 122, 58),     // olive
+        1 => new Rgba32(38, 118, 196),    // bright blue
+        2 => new Rgba32(246, 192, 36),    // rally yellow
+        _ => new Rgba32(206, 44, 36),     // fire red
+    };
+
     public static string NameOf(int vehicle) => vehicle >= 0 && vehicle < Names.Length ? Names[vehicle] : "";
 
     /// <summary>Builds vehicle <paramref name="index"/> under <paramref name="parent"/>.</summary>
@@ -37,7 +46,7 @@ public static class ShowroomModels
 
     private static Mesh OpenJeep()
     {
-        var body = new Rgba32(214, 72, 44);
+        var body = Paint(0);
         var k = new ModelKit();
         const float r = 0.44f, track = 0.83f, front = -1.25f, rear = 1.25f;
         foreach (float z in new[] { front, rear })
@@ -64,7 +73,7 @@ public static class ShowroomModels
 
     private static Mesh Pickup()
     {
-        var body = new Rgba32(44, 110, 196);
+        var body = Paint(1);
         var k = new ModelKit();
         const float r = 0.45f, track = 0.87f, front = -1.45f, rear = 1.65f;
         foreach (float z in new[] { front, rear })
@@ -90,7 +99,7 @@ public static class ShowroomModels
 
     private static Mesh Buggy()
     {
-        var body = new Rgba32(244, 192, 40);
+        var body = Paint(2);
         var cage = new Rgba32(36, 36, 42);
         var k = new ModelKit();
         const float r = 0.4f, track = 0.89f, front = -1.25f, rear = 1.25f;
@@ -122,7 +131,7 @@ public static class ShowroomModels
 
     private static Mesh MonsterTruck()
     {
-        var body = new Rgba32(112, 196, 52);
+        var body = Paint(3);
         var k = new ModelKit();
         const float r = 0.78f, track = 1.15f, front = -1.35f, rear = 1.35f;
         foreach (float z in new[] { front, rear })
@@ -143,7 +152,7 @@ public static class ShowroomModels
         for (int i = -2; i <= 2; i++) k.Lamp(i * 0.32f, 2.74f, -0.45f, 0.09f, new Rgba32(255, 210, 80)); // roof light bar
         k.Box(0, 2.7f, -0.45f, 1.6f, 0.06f, 0.12f, Dark);
         // Flames on the flanks.
-        var flame = new Rgba32(250, 160, 40);
+        var flame = new Rgba32(255, 196, 48);
         for (int i = 0; i < 3; i++) k.Pair(1.015f, 1.6f + i * 0.08f, -1.2f + i * 0.35f, 0.02f, 0.12f, 0.9f - i * 0.2f, flame);
         k.Pair(0.8f, 1.72f, 1.96f, 0.18f, 0.2f, 0.04f, Tail);
         return k.Build("showroom monster truck");
