@@ -12,4 +12,7 @@ public abstract class AdUtility
     public static void ShowInterstitial() => AdsManager.ShowInterstitialAd();
     /// <summary>The caller gets no notice when no video is available.</summary>
     public static void ShowRewarded(Action Reward) => AdsManager.ShowRewardedAd(Reward, null);
+
+    /// <summary>As <see cref="ShowRewarded(Action)"/>, but <paramref name="noVideoAvailable"/> runs at once when no video is ready.</summary>
+    public static void ShowRewarded(Action Reward, Action? noVideoAvailable) => AdsManager.ShowRewardedAd(Reward, noVideoAvailable);
 }

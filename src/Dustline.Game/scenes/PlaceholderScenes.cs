@@ -3,12 +3,6 @@ using Dustline.Platform.Core;
 
 namespace Dustline.Game.Scenes;
 
-public static class MenuScene
-{
-    public const int BuildIndex = 1;
-    public static void Build(Scene scene) => scene.CreateObject("MenuStart").AddComponent<PlayMusicOnStart>().Cue = sm => sm.MMSound();
-}
-
 public static class DrivingScene
 {
     public const int BuildIndex = 2;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
+using Dustline.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -42,7 +43,11 @@ public sealed class AdOverlayLayer : IDrawLayer
         _scale = target.Width / cw;
         // The target may be a render-resolution texture smaller than the window the mouse moves in.
         int sw = GetScreenWidth();
-        _mouse = GetMousePosition() * (sw > 0 ? target.Width / (float)sw : 1f);
+        // The engine's input, not raylib's: a script's injected pointer must reach the ad too.
+        _mouse = engine.Input.PointerPosition * (sw > 0 ? target.Width / (float)sw : 1f);
+        bool down = engine.Input.IsDown(PointerButton.Left), escape = engine.Input.IsDown(Key.Escape);
+        _pressedNow = down && !_wasDown; _releasedNow = !down && _wasDown; _escapeNow = escape && !_escapeWasDown;
+        _wasDown = down; _escapeWasDown = escape;
         var model = AdOverlayModel.Build(network, cw, ch);
         if (model.IsEmpty) return;
         foreach (var b in model.Banners) DrawBanner(b);
@@ -54,19 +59,22 @@ public sealed class AdOverlayLayer : IDrawLayer
         else _closePressed = _ctaPressed = false;
     }
 
+    // Edges are found here from the held state, since frames under a full-screen ad clear the engine's edges.
+    private bool _wasDown, _escapeWasDown, _pressedNow, _releasedNow, _escapeNow;
+
     private void HandleInput(FullScreenAdModel fs)
     {
         var m = _mouse / _scale;
         bool onClose = fs.CloseButtonRect.Contains(m.X, m.Y), onCta = fs.CallToActionRect.Contains(m.X, m.Y);
-        if (IsMouseButtonPressed(MouseButton.Left)) { _closePressed = onClose; _ctaPressed = onCta; }
-        if (IsMouseButtonReleased(MouseButton.Left))
+        if (_pressedNow) { _closePressed = onClose; _ctaPressed = onCta; }
+        if (_releasedNow)
         {
             // Act on release over the same control, so the click's release cannot fall through to the game.
             if (_closePressed && onClose && fs.Closable) fs.Session.Close();
             else if (_ctaPressed && onCta) fs.Session.ClickAd();
             _closePressed = _ctaPressed = false;
         }
-        if (IsKeyPressed(KeyboardKey.Escape) && fs.Closable) fs.Session.Close();
+        if (_escapeNow && fs.Closable) fs.Session.Close();
     }
 
     private void DrawBanner(BannerModel b)

@@ -27,10 +27,10 @@ internal sealed class ParticleBatch : IDisposable
 
     public int LastCount { get; private set; }
 
-    public void Load(Shader shader)
+    /// <summary>Takes the particle material (owned by the caller).</summary>
+    public void Load(RlMaterial material)
     {
-        _material = LoadMaterialDefault();
-        _material.Shader = shader;
+        _material = material;
         _alpha.Mesh = CreateMesh();
         _additive.Mesh = CreateMesh();
         _loaded = true;

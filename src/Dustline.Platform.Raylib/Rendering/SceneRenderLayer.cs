@@ -45,7 +45,7 @@ public sealed class SceneRenderLayer : IDrawLayer
     {
         if (_loaded) return;
         _shaders.Load();
-        _particles.Load(_shaders.Particles.Shader);
+        _particles.Load(_shaders.Particles);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _loaded = true;
     }

@@ -96,9 +96,14 @@ internal static class ShaderSources
             // Slope-scaled bias: grazing surfaces need more.
             float z = p.z - mix(0.0012, 0.0004, fragNdl);
         #ifdef SOFT
-            float t = shadowParams.z * 1.5;
-            float v = 0.25 * (shadowTap(p.xy + vec2(-t, -0.33 * t), z) + shadowTap(p.xy + vec2(t, 0.33 * t), z)
-                            + shadowTap(p.xy + vec2(0.33 * t, -t), z) + shadowTap(p.xy + vec2(-0.33 * t, t), z));
+            // Four taps on the texel grid, weighted by where the point falls between them: a smooth
+            // edge instead of stair steps, for the price of four lookups.
+            float t = shadowParams.z;
+            vec2 g = p.xy / t - 0.5;
+            vec2 f = fract(g);
+            vec2 c = (floor(g) + 0.5) * t;
+            float v = mix(mix(shadowTap(c, z), shadowTap(c + vec2(t, 0.0), z), f.x),
+                          mix(shadowTap(c + vec2(0.0, t), z), shadowTap(c + vec2(t, t), z), f.x), f.y);
         #else
             float v = shadowTap(p.xy, z);
         #endif

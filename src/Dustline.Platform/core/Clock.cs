@@ -12,6 +12,8 @@ public sealed class Clock
     public float UnscaledDeltaTime { get; internal set; }
     /// <summary>Real seconds since the previous tick, held frames included (services that run under a full-screen ad).</summary>
     public float HostDeltaTime { get; internal set; }
+    /// <summary>Real seconds the host has run, including frames held under a full-screen ad.</summary>
+    public double HostTime { get; internal set; }
     /// <summary>Scaled seconds since start.</summary>
     public double Time { get; internal set; }
     /// <summary>Real seconds since start.</summary>

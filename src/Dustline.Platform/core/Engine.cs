@@ -133,6 +133,7 @@ public sealed class Engine : IDisposable
         var hooks = Services.Hooks;
         float real = Math.Max(0f, realDeltaSeconds);
         t.HostDeltaTime = real;
+        t.HostTime += real;
 
         if (HoldFrames?.Invoke() == true)
         {

@@ -15,14 +15,23 @@ public sealed class Camera : Component
     public int Depth { get; set; }
     public Vector4 ClearColor { get; set; } = new(0.55f, 0.72f, 0.9f, 1f);
 
-    /// <summary>The camera that draws: enabled, on an active object, highest depth.</summary>
+    /// <summary>The camera that draws: enabled, on an active object, highest depth (the first enabled wins a tie).</summary>
     public static Camera? Main(Engine engine)
     {
         Camera? best = null;
+        var cameras = RenderWorld.Of(engine).Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
+        if (best is not null) return best;
+        // While a scene is being woken up, a camera may not have been enabled yet: look for it.
         foreach (var c in engine.FindObjectsOfType<Camera>())
-            if (c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth)) best = c;
+            if (c.Enabled && (best is null || c.Depth > best.Depth)) best = c;
         return best;
     }
+
+    private RenderWorld? _world;
+    public override void OnEnable() { _world = RenderWorld.Of(Engine); _world.Add(this); }
+    public override void OnDisable() { _world?.Remove(this); _world = null; }
 
     public Matrix4x4 ViewMatrix
     {

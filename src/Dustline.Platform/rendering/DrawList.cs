@@ -12,6 +12,7 @@ public sealed class DrawBatch
 
     public Mesh Mesh { get; private set; } = null!;
     public Material Material { get; private set; } = null!;
+    /// <summary>Looks shadows up: the renderer asked for it and the batch reaches into the shadow map this frame.</summary>
     public bool ReceiveShadows { get; private set; }
     public int Count { get; private set; }
     /// <summary>Distance from the eye, for drawing see-through batches back to front.</summary>

@@ -48,7 +48,9 @@ public sealed class DrawListBuilder
         {
             var b = chunk.Bounds;
             if (!Visible(frustum, pos, far, b.Center, b.Radius)) { _list.ObjectsCulled++; continue; }
-            var batch = Rent().Reset(chunk.Mesh, chunk.Material, chunk.ReceiveShadows);
+            // Only what lies in the shadow map's box pays for looking shadows up.
+            bool receive = chunk.ReceiveShadows && shadow is not null && InShadowBox(b.Center, b.Radius);
+            var batch = Rent().Reset(chunk.Mesh, chunk.Material, receive);
             batch.Add(chunk.Transform);
             batch.Distance = Vector3.Distance(pos, b.Center);
             (chunk.Material.IsTransparent ? _list.Transparent : _list.Opaque).Add(batch);
@@ -59,8 +61,11 @@ public sealed class DrawListBuilder
                 if (InShadowBox(chunk.Bounds.Center, chunk.Bounds.Radius))
                     shadow.Casters.Add(Rent().Reset(chunk.Mesh, chunk.Material, false).With(chunk.Transform));
 
-        foreach (var r in world.Renderers)
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.IsStatic || !r.Visible || r.Mesh is not { VertexCount: > 0 } mesh) continue;
             var m = r.RenderMatrix();
             var wb = mesh.Bounds.Transformed(m);
@@ -75,10 +80,11 @@ public sealed class DrawListBuilder
                 cb.Add(m);
             }
             if (!Visible(frustum, pos, far, c, radius)) { _list.ObjectsCulled++; continue; }
-            var key = (mesh, r.Material, r.ReceiveShadows);
+            bool receive = r.ReceiveShadows && shadow is not null && InShadowBox(c, radius);
+            var key = (mesh, r.Material, receive);
             if (!_groups.TryGetValue(key, out var batch))
             {
-                _groups[key] = batch = Rent().Reset(mesh, r.Material, r.ReceiveShadows);
+                _groups[key] = batch = Rent().Reset(mesh, r.Material, receive);
                 batch.Distance = Vector3.Distance(pos, c);
                 (r.Material.IsTransparent ? _list.Transparent : _list.Opaque).Add(batch);
             }
@@ -89,9 +95,10 @@ public sealed class DrawListBuilder
         _list.Opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         _list.Transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
 
-        foreach (var ps in world.ParticleSystems)
-            if (ps.ParticleCount > 0 && Vector3.Distance(pos, ps.Transform.Position) < far + 20f)
-                _list.Particles.Add(ps);
+        var systems = world.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].ParticleCount > 0 && Vector3.Distance(pos, systems[i].Transform.Position) < far + 20f)
+                _list.Particles.Add(systems[i]);
         return _list;
     }
 

@@ -3,8 +3,8 @@ using Dustline.Platform.Core;
 namespace Dustline.Platform.Rendering;
 
 /// <summary>
-/// What there is to draw in an engine: the enabled mesh renderers, lights, particle systems and
-/// scene lighting. Components add themselves when enabled and leave when disabled or destroyed,
+/// What there is to draw in an engine: the enabled cameras, mesh renderers, lights, particle
+/// systems and scene lighting. Components add themselves when enabled and leave when disabled or destroyed,
 /// so inactive objects cost nothing per frame. Frame thread only.
 /// </summary>
 public sealed class RenderWorld
@@ -13,12 +13,15 @@ public sealed class RenderWorld
     private readonly List<Light> _lights = new();
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<SceneLighting> _lighting = new();
+    private readonly List<Camera> _cameras = new();
 
     public static RenderWorld Of(Engine engine) => engine.Services.GetOrAdd(() => new RenderWorld());
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+    /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
 
     /// <summary>Changes whenever the set of static renderers (or one of them) changes.</summary>
     public int StaticVersion { get; private set; }
@@ -29,7 +32,7 @@ public sealed class RenderWorld
         get
         {
             Light? best = null;
-            foreach (var l in _lights)
+            foreach (var l in _lights) // List<T>'s own enumerator: no allocation
                 if (best is null || l.Intensity > best.Intensity) best = l;
             return best;
         }
@@ -46,5 +49,7 @@ public sealed class RenderWorld
     internal void Remove(ParticleSystem p) => _particles.Remove(p);
     internal void Add(SceneLighting s) => _lighting.Add(s);
     internal void Remove(SceneLighting s) => _lighting.Remove(s);
+    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
     internal void StaticSetChanged() => StaticVersion++;
 }

@@ -40,7 +40,7 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
         if (_framesLeft > 0 && --_framesLeft > 0) return;
         if (_waitUntil is double until)
         {
-            if (host.Engine.Time.UnscaledTime < until) return;
+            if (host.Engine.Time.HostTime < until) return;
             _waitUntil = null;
         }
         while (_next < script.Steps.Count)
@@ -57,7 +57,7 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
         {
             case WaitStep w:
                 if (w.Seconds <= 0) return false;
-                _waitUntil = host.Engine.Time.UnscaledTime + w.Seconds;
+                _waitUntil = host.Engine.Time.HostTime + w.Seconds;
                 return true;
             case FramesStep f:
                 _framesLeft = f.Count;

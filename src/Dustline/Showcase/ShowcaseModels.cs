@@ -80,24 +80,26 @@ public static class ShowcaseModels
         return b.Build("wheel");
     }
 
+    // Low-poly on purpose: every triangle costs the software rasteriser's single setup thread.
     public static Mesh Cactus(int seed)
     {
         var rng = new Random(seed);
         var green = new Rgba32(86, 132, 72);
         float h = 2.6f + (float)rng.NextDouble() * 1.4f;
         var b = new MeshBuilder();
-        b.Add(MeshFactory.Frustum(0.3f, 0.26f, h, 10), new Vector3(0, h / 2, 0), green);
-        b.Add(MeshFactory.Sphere(0.26f, 5, 10), new Vector3(0, h, 0), green);
+        b.Add(MeshFactory.Frustum(0.3f, 0.26f, h, 8, capped: false), new Vector3(0, h / 2, 0), green);
+        b.Add(MeshFactory.Sphere(0.26f, 4, 8), new Vector3(0, h, 0), green);
         int arms = 1 + rng.Next(2);
         for (int i = 0; i < arms; i++)
         {
             float side = i == 0 ? 1f : -1f;
             float y = h * (0.35f + (float)rng.NextDouble() * 0.2f);
             float up = 0.7f + (float)rng.NextDouble() * 0.7f;
-            b.Add(MeshFactory.Cylinder(0.16f, 0.55f, 8), new Vector3(side * 0.45f, y, 0), new Vector3(0, 0, 90), green);
-            b.Add(MeshFactory.Cylinder(0.16f, up, 8), new Vector3(side * 0.72f, y + up / 2, 0), green.Scaled(0.95f));
-            b.Add(MeshFactory.Sphere(0.16f, 4, 8), new Vector3(side * 0.72f, y + up, 0), green.Scaled(0.95f));
-            b.Add(MeshFactory.Sphere(0.17f, 4, 8), new Vector3(side * 0.72f, y, 0), green.Scaled(0.95f));
+            var arm = green.Scaled(0.95f);
+            b.Add(MeshFactory.Cylinder(0.16f, 0.6f, 6, capped: false), new Vector3(side * 0.42f, y, 0), new Vector3(0, 0, 90), green);
+            b.Add(MeshFactory.Cylinder(0.16f, up, 6, capped: false), new Vector3(side * 0.72f, y + up / 2, 0), arm);
+            b.Add(MeshFactory.Sphere(0.16f, 3, 6), new Vector3(side * 0.72f, y + up, 0), arm);
+            b.Add(MeshFactory.Sphere(0.17f, 3, 6), new Vector3(side * 0.72f, y, 0), arm);
         }
         return b.Build("cactus");
     }
@@ -115,7 +117,7 @@ public static class ShowcaseModels
         {
             float t = i / (float)segments;
             var p = new Vector3(lean * 6f * t * t, 0.45f + i * 0.9f, 0);
-            b.Add(MeshFactory.Frustum(0.26f - t * 0.08f, 0.22f - t * 0.08f, 0.92f, 8), p, (i % 2 == 0 ? bark : bark.Scaled(0.85f)));
+            b.Add(MeshFactory.Frustum(0.26f - t * 0.08f, 0.22f - t * 0.08f, 0.92f, 7, capped: false), p, (i % 2 == 0 ? bark : bark.Scaled(0.85f)));
             top = p + new Vector3(0, 0.45f, 0);
         }
         int fronds = 8;
@@ -136,13 +138,30 @@ public static class ShowcaseModels
         return b.Build("palm");
     }
 
+    /// <summary>A dry desert shrub: a tuft of thin leaning spikes.</summary>
+    public static Mesh Shrub(int seed)
+    {
+        var rng = new Random(seed);
+        var b = new MeshBuilder();
+        int stems = 5 + rng.Next(4);
+        for (int i = 0; i < stems; i++)
+        {
+            float yaw = (float)rng.NextDouble() * 360f, lean = 15f + (float)rng.NextDouble() * 35f;
+            float h = 0.5f + (float)rng.NextDouble() * 0.5f;
+            var tint = new Rgba32(138, 136, 82).Scaled(0.8f + (float)rng.NextDouble() * 0.35f);
+            var m = Matrix4x4.CreateTranslation(0, h / 2, 0) * Matrix4x4.CreateRotationX(lean * MathF.PI / 180f) * Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f);
+            b.Add(MeshFactory.Cone(0.09f, h, 4), m, tint);
+        }
+        return b.Build("shrub");
+    }
+
     public static Mesh Barrel()
     {
         var b = new MeshBuilder();
         var body = new Rgba32(176, 44, 32);
         b.Add(MeshFactory.Cylinder(0.42f, 1.2f, 14), new Vector3(0, 0.6f, 0), body);
         foreach (float y in new[] { 0.25f, 0.95f })
-            b.Add(MeshFactory.Torus(0.425f, 0.035f, 14, 4), new Vector3(0, y, 0), new Rgba32(90, 30, 24));
+            b.Add(MeshFactory.Torus(0.425f, 0.035f, 12, 3), new Vector3(0, y, 0), new Rgba32(90, 30, 24));
         b.Add(MeshFactory.Box(0.5f, 0.22f, 0.02f), new Vector3(0, 0.6f, -0.425f), new Rgba32(236, 214, 80)); // label
         return b.Build("barrel");
     }

@@ -19,7 +19,7 @@ public static class ShowcaseScene
 {
     public const string Name = "Showcase";
     public const float TerrainSize = 220f;
-    public const int TerrainCells = 110;
+    public const int TerrainCells = 88;
     private static readonly Vector2 Oasis = new(-27f, -31f);
 
     public static void Build(Scene scene) => Build(scene, new ShowcaseOptions());
@@ -53,8 +53,7 @@ public static class ShowcaseScene
         orbit.Ground = ground;
         orbit.FrameLocked = options.FrameLocked;
 
-        // The UI panel (buttons, a fill bar and a tween) is added here by the UI work.
-        scene.CreateObject("ShowcaseUi");
+        ShowcaseUi.Build(scene);
     }
 
     private sealed class SharedMaterials
@@ -102,7 +101,7 @@ public static class ShowcaseScene
         var sand = Material.VertexColored("sand");
         var root = scene.CreateObject("Terrain");
         int i = 0;
-        foreach (var chunk in MeshFactory.TerrainChunks(ground, Colorize, 37))
+        foreach (var chunk in MeshFactory.TerrainChunks(ground, Colorize, 30))
         {
             var r = root.CreateChild($"Chunk {i++}").AddComponent<MeshRenderer>().Set(chunk, sand);
             r.CastShadows = false; // the sun is high enough; terrain casting would double the shadow pass
@@ -143,6 +142,15 @@ public static class ShowcaseScene
             float x = MathF.Cos(a) * d, z = MathF.Sin(a) * d;
             if (!Clear(x, z, 5f)) continue;
             Static($"Cactus {n}", ShowcaseModels.Cactus(n), shared.Props, OnGround(x, z, 0.1f), (float)rng.NextDouble() * 360f, 0.9f + (float)rng.NextDouble() * 0.4f);
+            n++;
+        }
+        var shrubs = Enumerable.Range(0, 5).Select(ShowcaseModels.Shrub).ToArray();
+        for (int n = 0, tries = 0; n < 70 && tries < 3000; tries++)
+        {
+            float a = (float)rng.NextDouble() * MathF.Tau, d = 6f + (float)rng.NextDouble() * 70f;
+            float x = MathF.Cos(a) * d, z = MathF.Sin(a) * d;
+            if (!Clear(x, z, 3.5f)) continue;
+            Static($"Shrub {n}", shrubs[n % shrubs.Length], shared.Props, OnGround(x, z, 0.05f), (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 0.7f);
             n++;
         }
         for (int n = 0; n < 6; n++)
