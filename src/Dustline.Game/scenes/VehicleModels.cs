@@ -101,21 +101,8 @@ public static class VehicleModels
     /// <summary>Meshes for the body, the lamps and the four wheels, and dust behind the rear wheels.</summary>
     public static void AddLooks(VehicleController v, int number)
     {
-        var body = v.SceneObject.Find("Body")!;
-        var paint = Paint(number);
-        var shell = number switch
-        {
-            0 => Jeep(paint),
-            1 => Pickup(paint),
-            2 => Buggy(paint),
-            _ => MonsterTruck(paint),
-        };
-        body.AddComponent<MeshRenderer>().Set(shell.Body.Build(Names[number]), Material.VertexColored("vehicle"));
-        var lamps = body.CreateChild("Lamps").AddComponent<MeshRenderer>().Set(shell.Lamps.Build("lamps"), new Material(Rgba32.White, null, "lamps") { Emissive = true });
-        lamps.CastShadows = false;
-
-        var chassis = Chassis(number);
-        var tyre = Wheel(chassis.WheelRadius, number);
+        DressBody(v.SceneObject.Find("Body")!, number);
+        var tyre = Wheel(Chassis(number).WheelRadius, number);
         var tyreMaterial = Material.VertexColored("tyres");
         int seed = 17 * (number + 1);
         foreach (var w in v.Wheels)
@@ -123,6 +110,42 @@ public static class VehicleModels
             w.SceneObject.CreateChild("Tyre").AddComponent<MeshRenderer>().Set(tyre, tyreMaterial);
             if (!w.IsFront) WheelDust.Create(w, new Rgba32(228, 206, 170), seed++);
         }
+    }
+
+    /// <summary>
+    /// The looks alone, standing on the object's origin facing -Z, for a showroom or a menu: "Body" and
+    /// the four wheels where they sit at rest, no physics.
+    /// </summary>
+    public static SceneObject CreateDisplay(SceneObject parent, int number, string? name = null)
+    {
+        var root = parent.CreateChild(name ?? Names[number]);
+        DressBody(root.CreateChild("Body"), number);
+        var c = Chassis(number);
+        var tyre = Wheel(c.WheelRadius, number);
+        var tyreMaterial = Material.VertexColored("tyres");
+        for (int i = 0; i < 4; i++)
+        {
+            bool front = i < 2, left = i % 2 == 0;
+            var w = root.CreateChild(VehicleFactory.WheelNames[i]);
+            w.Transform.LocalPosition = new Vector3((left ? -1f : 1f) * c.TrackWidth / 2f, front ? c.FrontRadius : c.WheelRadius,
+                c.AxleOffsetZ + (front ? -1f : 1f) * c.WheelBase / 2f);
+            w.CreateChild("Tyre").AddComponent<MeshRenderer>().Set(tyre, tyreMaterial);
+        }
+        return root;
+    }
+
+    private static void DressBody(SceneObject body, int number)
+    {
+        var shell = number switch
+        {
+            0 => Jeep(Paint(number)),
+            1 => Pickup(Paint(number)),
+            2 => Buggy(Paint(number)),
+            _ => MonsterTruck(Paint(number)),
+        };
+        body.AddComponent<MeshRenderer>().Set(shell.Body.Build(Names[number]), Material.VertexColored("vehicle"));
+        var lamps = body.CreateChild("Lamps").AddComponent<MeshRenderer>().Set(shell.Lamps.Build("lamps"), new Material(Rgba32.White, null, "lamps") { Emissive = true });
+        lamps.CastShadows = false;
     }
 
     private sealed class Shell

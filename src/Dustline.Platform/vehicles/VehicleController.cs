@@ -137,9 +137,10 @@ public sealed class VehicleController : Component
         if (_setUp) return;
         _setUp = true;
         _wheels = SceneObject.GetComponentsInChildren<VehicleWheel>(includeInactive: true).ToArray();
+        // Wheels added after the controller woke are found on a later step.
+        if (_wheels.Length == 0) { _setUp = false; return; }
         foreach (var w in _wheels) w.Mount();
         _contacts = new WheelContact[_wheels.Length];
-        if (_wheels.Length == 0) return;
         if (AutoCenterOfMass && Body is { } rb)
         {
             var sum = Vector3.Zero;
@@ -205,6 +206,7 @@ public sealed class VehicleController : Component
 
     public override void LateUpdate()
     {
+        if (_contacts.Length != _wheels.Length) return;
         float dt = Time.DeltaTime;
         for (int i = 0; i < _wheels.Length; i++)
         {

@@ -16,6 +16,8 @@ public static class VehicleFactory
     public static VehicleController Create(Scene scene, string name, VehicleChassis chassis, SceneObject? parent = null)
     {
         var root = scene.CreateObject(name, parent);
+        // Built switched off, so nothing wakes before the wheels are in place.
+        root.SetActive(false);
         var rb = root.AddComponent<RigidBody>();
         rb.Mass = chassis.Mass;
         rb.AngularDrag = 0.05f;
@@ -44,6 +46,7 @@ public static class VehicleFactory
             wheel.SuspensionTravel = chassis.SuspensionTravel;
             wheel.Axle = front ? WheelAxle.Front : WheelAxle.Rear;
         }
+        root.SetActive(true);
         return controller;
     }
 }
