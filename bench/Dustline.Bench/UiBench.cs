@@ -35,7 +35,7 @@ public class UiBench
         var canvas = scene.CreateCanvas("Menu");
         var bar = UiKit.Panel(canvas.SceneObject, "TopBar", UiPalette.WindowTop);
         bar.Rect().Place(UiAnchor.StretchTop, 0, 0, 0, 160);
-        UiKit.IconButton(bar.SceneObject, "Back", SpriteSpec.ArrowLeft, UiPalette.Blue).Rect().Place(UiAnchor.TopLeft, 30, 20, 120, 120);
+        UiKit.IconButton(bar.SceneObject, "Back", SpriteShape.ArrowLeft, UiPalette.Blue).Rect().Place(UiAnchor.TopLeft, 30, 20, 120, 120);
         UiKit.Label(bar.SceneObject, "Title", "SELECT LEVEL", 80).Rect().Place(UiAnchor.Top, 0, 30, 900, 100);
         UiKit.CoinCounter(bar.SceneObject, "Coins", "12,450");
         var window = UiKit.Window(canvas.SceneObject, "Levels", 1400, 760);

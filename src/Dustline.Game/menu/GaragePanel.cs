@@ -23,10 +23,10 @@ internal static class GaragePanel
         MenuUi.Ribbon(controls, "GARAGE", 600);
         menu.VehicleSelectionCoins = MenuUi.Coins(controls);
 
-        var left = UiKit.IconButton(controls, "Left", SpriteSpec.ArrowLeft, UiPalette.Orange, 150);
+        var left = UiKit.IconButton(controls, "Left", SpriteShape.ArrowLeft, UiPalette.Orange, 150);
         left.Rect().Place(UiAnchor.Left, 90, 40, 150, 150);
         left.OnClick.Bind(menu, nameof(MainMenuHandler.Left));
-        var right = UiKit.IconButton(controls, "Right", SpriteSpec.ArrowRight, UiPalette.Orange, 150);
+        var right = UiKit.IconButton(controls, "Right", SpriteShape.ArrowRight, UiPalette.Orange, 150);
         right.Rect().Place(UiAnchor.Right, -90, 40, 150, 150);
         right.OnClick.Bind(menu, nameof(MainMenuHandler.Right));
 
@@ -38,14 +38,14 @@ internal static class GaragePanel
 
         PriceTag(controls, menu);
 
-        var buy = UiKit.Button(controls, "Buy", "BUY", UiPalette.Orange, SpriteSpec.Coin, 62);
+        var buy = UiKit.Button(controls, "Buy", "BUY", UiPalette.Orange, SpriteShape.Coin, 62);
         buy.Rect().Place(UiAnchor.Bottom, 0, -48, 440, 136);
         buy.OnClick.Bind(menu, nameof(MainMenuHandler.BuyJeep));
         buy.SceneObject.Find("Icon")!.GetComponent<UiImage>()!.Color = UiPalette.Gold;
         menu.BuyBn = buy.SceneObject;
         buy.SceneObject.SetActive(false);
 
-        var select = UiKit.Button(controls, "Select", "SELECT", UiPalette.Green, SpriteSpec.Check, 62);
+        var select = UiKit.Button(controls, "Select", "SELECT", UiPalette.Green, SpriteShape.Check, 62);
         select.Rect().Place(UiAnchor.Bottom, 0, -48, 440, 136);
         select.OnClick.Bind(menu, nameof(MainMenuHandler.Select_Vehicle));
         menu.SelectBn = select.SceneObject;
@@ -68,7 +68,7 @@ internal static class GaragePanel
         var dots = new UiImage[4];
         for (int i = 0; i < dots.Length; i++)
         {
-            dots[i] = UiKit.Image(plate, "Dot" + i.ToString(CultureInfo.InvariantCulture), SpriteSpec.Circle, UiColor.White);
+            dots[i] = UiKit.Image(plate, "Dot" + i.ToString(CultureInfo.InvariantCulture), SpriteShape.Circle, UiColor.White);
             dots[i].BlocksPointer = false;
             dots[i].Rect().Place(UiAnchor.Top, 10 + i * 30, 95, 18, 18);
         }
@@ -82,7 +82,7 @@ internal static class GaragePanel
         var plate = UiKit.Panel(controls, "PriceTag", UiColor.Hex("#101A2BD0"), 40);
         plate.Rect().Place(UiAnchor.Bottom, 0, -204, 380, 92);
         plate.BorderWidth = 3; plate.BorderColor = UiPalette.Gold.WithAlpha((byte)160);
-        var coin = UiKit.Image(plate.SceneObject, "Coin", SpriteSpec.Coin, UiPalette.Gold);
+        var coin = UiKit.Image(plate.SceneObject, "Coin", SpriteShape.Coin, UiPalette.Gold);
         coin.Rect().Place(UiAnchor.Left, 22, 0, 70, 70);
         var labels = new SceneObject[4];
         for (int v = 1; v <= 3; v++)

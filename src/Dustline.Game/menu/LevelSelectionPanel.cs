@@ -71,7 +71,7 @@ internal static class LevelSelectionPanel
         marker.AddComponent<Pulse>().Amount = 0.035f;
         marker.SetActive(false);
 
-        var padlock = UiKit.Image(o, "Lock", SpriteSpec.Lock, UiColor.Hex("#FFF8EC"));
+        var padlock = UiKit.Image(o, "Lock", SpriteShape.Lock, UiColor.Hex("#FFF8EC"));
         padlock.BlocksPointer = false;
         padlock.Rect().Place(UiAnchor.Center, 0, -8, 130, 130);
         padlock.SceneObject.SetActive(false);

@@ -14,7 +14,7 @@ internal static class LoadingScreenPanel
         var root = panel.SceneObject;
         menu.LoadingScreen = root;
 
-        var sun = UiKit.Image(root, "Sun", SpriteSpec.Circle, UiColor.Hex("#FFD27AE0"));
+        var sun = UiKit.Image(root, "Sun", SpriteShape.Circle, UiColor.Hex("#FFD27AE0"));
         sun.Rect().Place(UiAnchor.Bottom, 0, -220, 420, 420);
         var dunes = UiKit.Panel(root, "Dunes", UiColor.Hex("#C7683A"), 0, UiColor.Hex("#7E3A22"));
         dunes.Rect().Place(UiAnchor.StretchBottom, 0, 0, 0, 300);
@@ -37,7 +37,7 @@ internal static class LoadingScreenPanel
         var fill = UiKit.ProgressBar(root, "Bar", 0f, UiPalette.Gold, 56);
         fill.Transform.Parent!.Owner.Rect().Place(UiAnchor.Center, 0, 40, BarWidth, 56);
 
-        var runner = UiKit.Image(root, "Runner", SpriteSpec.Car, UiColor.Hex("#F04E2E"));
+        var runner = UiKit.Image(root, "Runner", SpriteShape.Car, UiColor.Hex("#F04E2E"));
         runner.Rect().Place(UiAnchor.Center, -BarWidth / 2, -24, 120, 80);
 
         var hint = UiKit.Label(root, "Tip", tip, 40);

@@ -28,18 +28,18 @@ internal static class MainMenuPanel
         tagline.Alignment = TextAlign.Left;
         tagline.Rect().Place(UiAnchor.TopLeft, 122, MenuUi.BelowBanner + 250, 1000, 64);
 
-        var play = UiKit.Button(root, "Play", "PLAY", UiPalette.Green, SpriteSpec.Play, 88);
+        var play = UiKit.Button(root, "Play", "PLAY", UiPalette.Green, SpriteShape.Play, 88);
         play.Rect().Place(UiAnchor.TopLeft, 110, 500, 620, 180);
         play.OnClick.Bind(menu, nameof(MainMenuHandler.PlayBtn));
         panel.DefaultButton = play;
 
-        var settings = UiKit.Button(root, "Settings", "SETTINGS", UiPalette.Blue, SpriteSpec.Gear, 54);
+        var settings = UiKit.Button(root, "Settings", "SETTINGS", UiPalette.Blue, SpriteShape.Gear, 54);
         settings.Rect().Place(UiAnchor.TopLeft, 110, 720, 620, 124);
         settings.OnClick.Bind(menu, nameof(MainMenuHandler.OpenSettingDialogue));
 
         menu.MainMenuCoins = MenuUi.Coins(root);
 
-        var video = UiKit.Button(root, "FreeCoins", "+200", UiPalette.Orange, SpriteSpec.Video, 60);
+        var video = UiKit.Button(root, "FreeCoins", "+200", UiPalette.Orange, SpriteShape.Video, 60);
         video.Rect().Place(UiAnchor.TopRight, -40, MenuUi.BelowBanner + 136, 340, 116);
         video.OnClick.Bind(menu, nameof(MainMenuHandler.WatchVideo));
         var caption = UiKit.Label(root, "FreeCoinsCaption", "Watch a video", 34);
@@ -53,7 +53,7 @@ internal static class MainMenuPanel
 
     private static void LinkButton(SceneObject links, MainMenuHandler menu, string name, string text, string url, int fromRight)
     {
-        var b = UiKit.Button(links, name, text, LinkStyle, fromRight == 2 ? SpriteSpec.Star : null, 36);
+        var b = UiKit.Button(links, name, text, LinkStyle, fromRight == 2 ? SpriteShape.Star : null, 36);
         b.Rect().Place(UiAnchor.Right, -fromRight * 320, 0, 300, 92);
         b.OnClick.Bind(menu, nameof(MainMenuHandler.Link), url);
         if (b.SceneObject.Find("Icon")?.GetComponent<UiImage>() is { } star) star.Color = UiPalette.Gold;

@@ -20,12 +20,12 @@ internal static class MenuDialogs
         d.Close!.OnClick.Bind(menu, nameof(MainMenuHandler.CloseSettingDialogue));
         var w = d.Window.SceneObject;
 
-        var music = Row(w, "Music", "MUSIC", SpriteSpec.MusicNote, 100);
+        var music = Row(w, "Music", "MUSIC", SpriteShape.MusicNote, 100);
         (menu.SoundON, menu.SoundOFF) = Switch(music, menu, "Sound", nameof(MainMenuHandler.TurnOffGameSound), nameof(MainMenuHandler.TurnONGameSound));
-        var click = Row(w, "Click", "BUTTON SOUNDS", SpriteSpec.Speaker, 260);
+        var click = Row(w, "Click", "BUTTON SOUNDS", SpriteShape.Speaker, 260);
         (menu.ClickON, menu.ClickOFF) = Switch(click, menu, "Click", nameof(MainMenuHandler.TurnOffClickSound), nameof(MainMenuHandler.TurnONClickSound));
 
-        var ads = Row(w, "Ads", "ADS", SpriteSpec.Video, 420);
+        var ads = Row(w, "Ads", "ADS", SpriteShape.Video, 420);
         menu.PersonalisedON = Choice(ads, menu, "Personalised", "PERSONAL", 1, -330);
         menu.PersonalisedOFF = Choice(ads, menu, "Generic", "GENERIC", 2, -10);
 
@@ -33,7 +33,7 @@ internal static class MenuDialogs
         note.WordWrap = true;
         note.Rect().Place(UiAnchor.Top, 0, 566, 1060, 60);
 
-        var done = UiKit.Button(w, "Done", "DONE", UiPalette.Green, SpriteSpec.Check, 54);
+        var done = UiKit.Button(w, "Done", "DONE", UiPalette.Green, SpriteShape.Check, 54);
         done.Rect().Place(UiAnchor.Bottom, 0, -46, 360, 112);
         done.OnClick.Bind(menu, nameof(MainMenuHandler.CloseSettingDialogue));
 
@@ -43,7 +43,7 @@ internal static class MenuDialogs
     }
 
     /// <summary>A settings row: icon and name on the left, the control on the right.</summary>
-    private static SceneObject Row(SceneObject window, string name, string title, SpriteSpec icon, float y)
+    private static SceneObject Row(SceneObject window, string name, string title, SpriteShape icon, float y)
     {
         var row = UiKit.Panel(window, name, UiPalette.Inset, 30);
         row.BlocksPointer = false;
@@ -60,10 +60,10 @@ internal static class MenuDialogs
     /// <summary>An on/off switch as two buttons in one place; pressing the shown one flips it.</summary>
     private static (SceneObject On, SceneObject Off) Switch(SceneObject row, MainMenuHandler menu, string key, string turnOff, string turnOn)
     {
-        var on = UiKit.Button(row, key + "ON", "ON", UiPalette.Green, SpriteSpec.Check, 52);
+        var on = UiKit.Button(row, key + "ON", "ON", UiPalette.Green, SpriteShape.Check, 52);
         on.Rect().Place(UiAnchor.Right, -20, -4, 280, 108);
         on.OnClick.Bind(menu, turnOff);
-        var off = UiKit.Button(row, key + "OFF", "OFF", UiPalette.Grey, SpriteSpec.Cross, 52);
+        var off = UiKit.Button(row, key + "OFF", "OFF", UiPalette.Grey, SpriteShape.Cross, 52);
         off.Rect().Place(UiAnchor.Right, -20, -4, 280, 108);
         off.OnClick.Bind(menu, turnOn);
         off.SceneObject.SetActive(false);
@@ -78,10 +78,10 @@ internal static class MenuDialogs
         b.OnClick.Bind(menu, nameof(MainMenuHandler.SetPersonalisedAds), value);
         var label = b.SceneObject.Find("Label")!;
         label.Rect().Fill(92, 8, 18, 14);
-        var ring = UiKit.Image(b.SceneObject, "Radio", SpriteSpec.Ring, UiColor.White);
+        var ring = UiKit.Image(b.SceneObject, "Radio", SpriteShape.Ring, UiColor.White);
         ring.BlocksPointer = false;
         ring.Rect().Place(UiAnchor.Left, 24, -3, 56, 56);
-        var dot = UiKit.Image(b.SceneObject, "Selected", SpriteSpec.Circle, UiPalette.Gold);
+        var dot = UiKit.Image(b.SceneObject, "Selected", SpriteShape.Circle, UiPalette.Gold);
         dot.BlocksPointer = false;
         dot.Rect().Place(UiAnchor.Left, 38, -3, 28, 28);
         dot.SceneObject.SetActive(false);
@@ -108,7 +108,7 @@ internal static class MenuDialogs
         d.Close!.OnClick.Bind(menu, nameof(MainMenuHandler.CloseDailogue), d.Root);
         var w = d.Window.SceneObject;
         Message(w, "Not enough coins for this vehicle yet.\nWin levels or watch a video for more.");
-        var video = UiKit.Button(w, "FreeCoins", "+200", UiPalette.Orange, SpriteSpec.Video, 58);
+        var video = UiKit.Button(w, "FreeCoins", "+200", UiPalette.Orange, SpriteShape.Video, 58);
         video.Rect().Place(UiAnchor.Bottom, -200, -60, 360, 124);
         video.OnClick.Bind(menu, nameof(MainMenuHandler.WatchVideo));
         var ok = UiKit.Button(w, "OK", "OK", UiPalette.Green, null, 60);

@@ -20,7 +20,7 @@ internal static class MenuUi
 
     public static UiButton BackButton(SceneObject parent, MainMenuHandler menu, string operation)
     {
-        var back = UiKit.IconButton(parent, "Back", SpriteSpec.ArrowLeft, UiPalette.Blue, 120);
+        var back = UiKit.IconButton(parent, "Back", SpriteShape.ArrowLeft, UiPalette.Blue, 120);
         back.Rect().Place(UiAnchor.TopLeft, 40, BelowBanner + 10, 120, 120);
         back.OnClick.Bind(menu, operation);
         return back;
@@ -61,7 +61,7 @@ internal static class MenuUi
         return p;
     }
 
-    public static UiImage Shape(SceneObject parent, string name, SpriteSpec sprite, float x, float y, float w, float h, string color)
+    public static UiImage Shape(SceneObject parent, string name, SpriteShape sprite, float x, float y, float w, float h, string color)
     {
         var i = UiKit.Image(parent, name, sprite, UiColor.Hex(color));
         i.BlocksPointer = false;

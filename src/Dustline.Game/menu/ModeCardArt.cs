@@ -26,7 +26,7 @@ internal static class ModeCardArt
     private static void OffRoad(SceneObject a, float s)
     {
         Box(a, "Sky", 0, 0, s, s, "#6FC3F2", 24, "#FFE0A8");
-        Shape(a, "Sun", SpriteSpec.Circle, s - 112, 26, 78, 78, "#FFF1A6");
+        Shape(a, "Sun", SpriteShape.Circle, s - 112, 26, 78, 78, "#FFF1A6");
         Box(a, "FarDune", -0, s * 0.50f, s * 0.75f, s * 0.34f, "#F0B873", s * 0.17f);
         Box(a, "FarDune2", s * 0.45f, s * 0.46f, s * 0.55f, s * 0.34f, "#E7A45E", s * 0.17f);
         Box(a, "Ground", 0, s * 0.64f, s, s * 0.36f, "#D9873F", 24, "#B9652B");
@@ -36,38 +36,38 @@ internal static class ModeCardArt
         Box(a, "CactusArmLJoin", 20, s * 0.44f + 34, 34, 16, "#3E9A4A", 8);
         Box(a, "CactusArmR", 70, s * 0.40f, 18, 40, "#3E9A4A", 9);
         Box(a, "CactusArmRJoin", 52, s * 0.40f + 26, 34, 16, "#3E9A4A", 8);
-        Shape(a, "Dust1", SpriteSpec.Circle, s * 0.20f, s * 0.70f, 44, 44, "#F6DDB4C0");
-        Shape(a, "Dust2", SpriteSpec.Circle, s * 0.12f, s * 0.74f, 30, 30, "#F6DDB490");
-        Shape(a, "Car", SpriteSpec.Car, s * 0.30f, s * 0.50f, s * 0.62f, s * 0.40f, "#F04E2E");
+        Shape(a, "Dust1", SpriteShape.Circle, s * 0.20f, s * 0.70f, 44, 44, "#F6DDB4C0");
+        Shape(a, "Dust2", SpriteShape.Circle, s * 0.12f, s * 0.74f, 30, 30, "#F6DDB490");
+        Shape(a, "Car", SpriteShape.Car, s * 0.30f, s * 0.50f, s * 0.62f, s * 0.40f, "#F04E2E");
     }
 
     private static void Mud(SceneObject a, float s)
     {
         Box(a, "Sky", 0, 0, s, s, "#93AFC4", 24, "#D9D1B8");
-        Shape(a, "Cloud1", SpriteSpec.Circle, 30, 34, 70, 70, "#F2F2EE");
-        Shape(a, "Cloud2", SpriteSpec.Circle, 78, 20, 86, 86, "#F2F2EE");
-        Shape(a, "Cloud3", SpriteSpec.Circle, 138, 40, 62, 62, "#F2F2EE");
+        Shape(a, "Cloud1", SpriteShape.Circle, 30, 34, 70, 70, "#F2F2EE");
+        Shape(a, "Cloud2", SpriteShape.Circle, 78, 20, 86, 86, "#F2F2EE");
+        Shape(a, "Cloud3", SpriteShape.Circle, 138, 40, 62, 62, "#F2F2EE");
         Box(a, "Hill", s * 0.35f, s * 0.42f, s * 0.65f, s * 0.36f, "#7C9A52", s * 0.18f);
         Box(a, "Ground", 0, s * 0.60f, s, s * 0.40f, "#7A5532", 24, "#5C3D22");
         Box(a, "Puddle", s * 0.06f, s * 0.76f, s * 0.88f, s * 0.16f, "#4A2F18", s * 0.08f);
         Box(a, "PuddleShine", s * 0.16f, s * 0.79f, s * 0.30f, s * 0.04f, "#8A6A4A", s * 0.02f);
-        Shape(a, "Car", SpriteSpec.Car, s * 0.18f, s * 0.44f, s * 0.64f, s * 0.42f, "#52B947");
-        Shape(a, "Splash1", SpriteSpec.Circle, s * 0.08f, s * 0.62f, 34, 34, "#5C3D22");
-        Shape(a, "Splash2", SpriteSpec.Circle, s * 0.02f, s * 0.54f, 22, 22, "#6B4A2B");
-        Shape(a, "Splash3", SpriteSpec.Circle, s * 0.84f, s * 0.60f, 30, 30, "#5C3D22");
-        Shape(a, "Splash4", SpriteSpec.Circle, s * 0.91f, s * 0.52f, 18, 18, "#6B4A2B");
+        Shape(a, "Car", SpriteShape.Car, s * 0.18f, s * 0.44f, s * 0.64f, s * 0.42f, "#52B947");
+        Shape(a, "Splash1", SpriteShape.Circle, s * 0.08f, s * 0.62f, 34, 34, "#5C3D22");
+        Shape(a, "Splash2", SpriteShape.Circle, s * 0.02f, s * 0.54f, 22, 22, "#6B4A2B");
+        Shape(a, "Splash3", SpriteShape.Circle, s * 0.84f, s * 0.60f, 30, 30, "#5C3D22");
+        Shape(a, "Splash4", SpriteShape.Circle, s * 0.91f, s * 0.52f, 18, 18, "#6B4A2B");
     }
 
     private static void DragRace(SceneObject a, float s)
     {
         Box(a, "Sky", 0, 0, s, s, "#FF9A5C", 24, "#FFD79C");
-        Shape(a, "Sun", SpriteSpec.Circle, s * 0.36f, s * 0.20f, 110, 110, "#FFE7A0");
+        Shape(a, "Sun", SpriteShape.Circle, s * 0.36f, s * 0.20f, 110, 110, "#FFE7A0");
         Box(a, "Ground", 0, s * 0.48f, s, s * 0.52f, "#C98A4B", 24, "#A9693A");
         Box(a, "Road", s * 0.06f, s * 0.52f, s * 0.88f, s * 0.44f, "#3A3E48", 16, "#2A2D35");
         for (int i = 0; i < 4; i++)
             Box(a, $"Dash{i}", s * 0.12f + i * s * 0.21f, s * 0.735f, s * 0.12f, 8, "#F5F1E6", 4);
-        Shape(a, "CarA", SpriteSpec.Car, s * 0.12f, s * 0.46f, s * 0.46f, s * 0.30f, "#E8413A");
-        Shape(a, "CarB", SpriteSpec.Car, s * 0.44f, s * 0.67f, s * 0.46f, s * 0.30f, "#2F8CE8");
+        Shape(a, "CarA", SpriteShape.Car, s * 0.12f, s * 0.46f, s * 0.46f, s * 0.30f, "#E8413A");
+        Shape(a, "CarB", SpriteShape.Car, s * 0.44f, s * 0.67f, s * 0.46f, s * 0.30f, "#2F8CE8");
         // Chequered flag on a pole.
         Box(a, "Pole", s * 0.80f, s * 0.08f, 8, s * 0.40f, "#EDEDED", 4);
         float fx = s * 0.80f + 8, fy = s * 0.08f, c = 16;
@@ -96,7 +96,7 @@ internal static class ModeCardArt
         Block("BlockD", 1, 3, 2, 1, "#B996FF");
         Block("BlockE", 3, 0, 1, 1, "#FFD23F");
         Block("Player", 1, 1, 2, 1, "#E8413A");
-        Shape(a, "PlayerCar", SpriteSpec.Car, bx + cell + 22, by + cell + 14, 2 * cell - 44, cell - 28, "#FFFFFF");
-        Shape(a, "Exit", SpriteSpec.ArrowRight, bx + 3 * cell + 12, by + cell + 14, cell - 24, cell - 28, "#FFFFFF");
+        Shape(a, "PlayerCar", SpriteShape.Car, bx + cell + 22, by + cell + 14, 2 * cell - 44, cell - 28, "#FFFFFF");
+        Shape(a, "Exit", SpriteShape.ArrowRight, bx + 3 * cell + 12, by + cell + 14, cell - 24, cell - 28, "#FFFFFF");
     }
 }

@@ -31,7 +31,7 @@ public static class ConsentScene
     private static void Backdrop(SceneObject root)
     {
         var sky = UiKit.Panel(root, "Background", UiColor.Hex("#F2A65A"), 0, UiColor.Hex("#5B2C3A"));
-        var sun = UiKit.Image(sky.SceneObject, "Sun", SpriteSpec.Circle, UiColor.Hex("#FFE3A1C0"));
+        var sun = UiKit.Image(sky.SceneObject, "Sun", SpriteShape.Circle, UiColor.Hex("#FFE3A1C0"));
         sun.BlocksPointer = false;
         sun.Rect().Place(UiAnchor.Center, -700, -260, 300, 300);
         var dunes = UiKit.Panel(sky.SceneObject, "Dunes", UiColor.Hex("#B5653A"), 0, UiColor.Hex("#6E3324"));
@@ -54,10 +54,10 @@ public static class ConsentScene
         body.Rect().Fill(100, 100, 100, 280);
 
         // Both answers look alike and weigh the same: neither is pushed on the player.
-        var accept = UiKit.Button(w, "Accept", ConsentDialogContent.Accept, UiPalette.Green, SpriteSpec.Check, 44);
+        var accept = UiKit.Button(w, "Accept", ConsentDialogContent.Accept, UiPalette.Green, SpriteShape.Check, 44);
         accept.Rect().Place(UiAnchor.Bottom, -285, -140, 520, 120);
         accept.OnClick.Bind(consent, nameof(Consent.Yes));
-        var decline = UiKit.Button(w, "Decline", ConsentDialogContent.Decline, UiPalette.Green, SpriteSpec.Cross, 44);
+        var decline = UiKit.Button(w, "Decline", ConsentDialogContent.Decline, UiPalette.Green, SpriteShape.Cross, 44);
         decline.Rect().Place(UiAnchor.Bottom, 285, -140, 520, 120);
         decline.OnClick.Bind(consent, nameof(Consent.No));
 

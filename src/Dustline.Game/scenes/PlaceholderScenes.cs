@@ -61,7 +61,7 @@ public static class WorkshopPanel
         text.WordWrap = true;
         text.OutlineWidth = 0;
         text.Rect().Fill(90, 120, 90, 220);
-        var button = UiKit.Button(window.SceneObject, "Home", "MENU", UiPalette.Green, SpriteSpec.Home);
+        var button = UiKit.Button(window.SceneObject, "Home", "MENU", UiPalette.Green, SpriteShape.Home);
         button.Rect().Place(UiAnchor.Bottom, 0, -60, 420, 124);
         button.OnClick.Bind(home, nameof(HomeButtonHandler.Home));
         window.BackButton = button;

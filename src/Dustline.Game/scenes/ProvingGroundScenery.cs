@@ -108,7 +108,7 @@ internal static class ProvingGroundScenery
             mesh.Colors[i] = Rgba32.White.WithAlpha((byte)(255 * (1f - ProvingGroundLand.SmoothStep(0.78f, 0.98f, edge))));
         }
         mesh.MarkChanged();
-        var mud = new Material(Rgba32.White.WithAlpha(254), TextureSpec.Mud(new Rgba32(70, 50, 34), new Rgba32(118, 86, 58), 9), "mud") { Tiling = new Vector2(3f) };
+        var mud = new Material(Rgba32.White.WithAlpha(254), TextureRecipe.Mud(new Rgba32(70, 50, 34), new Rgba32(118, 86, 58), 9), "mud") { Tiling = new Vector2(3f) };
         var o = scene.CreateObject("Mud Surface");
         var r = o.AddComponent<MeshRenderer>().Set(mesh, mud);
         r.CastShadows = false;
@@ -126,7 +126,7 @@ internal static class ProvingGroundScenery
     {
         var wedge = ramp.CreateChild("Wedge");
         wedge.Transform.LocalPosition = new Vector3(0, ProvingGroundLand.RampHeight / 2f, -ProvingGroundLand.RampLength / 2f);
-        var striped = new Material(Rgba32.White, TextureSpec.Arrows(new Rgba32(250, 198, 40), new Rgba32(48, 46, 52), 3), "ramp");
+        var striped = new Material(Rgba32.White, TextureRecipe.Arrows(new Rgba32(250, 198, 40), new Rgba32(48, 46, 52), 3), "ramp");
         wedge.AddComponent<MeshRenderer>().Set(MeshFactory.Wedge(new Vector3(ProvingGroundLand.RampWidth, ProvingGroundLand.RampHeight, ProvingGroundLand.RampLength)), striped);
         foreach (float x in new[] { -1f, 1f })
         {

@@ -8,12 +8,12 @@ namespace Dustline.Platform.Raylib.Rendering;
 /// <summary>Generated textures on the GPU, one per distinct recipe, mip-mapped and repeating.</summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<TextureSpec, Texture2D> _textures = new();
+    private readonly Dictionary<TextureRecipe, Texture2D> _textures = new();
 
-    public unsafe Texture2D Get(TextureSpec spec)
+    public unsafe Texture2D Get(TextureRecipe recipe)
     {
-        if (_textures.TryGetValue(spec, out var t)) return t;
-        var pixels = spec.Generate();
+        if (_textures.TryGetValue(recipe, out var t)) return t;
+        var pixels = recipe.Generate();
         int size = (int)Math.Sqrt(pixels.Length);
         fixed (Rgba32* p = pixels)
         {
@@ -23,7 +23,7 @@ internal sealed class TextureCache : IDisposable
         GenTextureMipmaps(ref t);
         SetTextureFilter(t, TextureFilter.Bilinear); // with mipmaps: nearest level, half the taps of trilinear
         SetTextureWrap(t, TextureWrap.Repeat);
-        _textures[spec] = t;
+        _textures[recipe] = t;
         return t;
     }
 

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Dustline.Platform.Raylib.Ui;
 
 /// <summary>
-/// Draws the <see cref="SpriteSpec"/> icons from shapes. Each icon is designed in a unit square (y down)
+/// Draws the <see cref="SpriteShape"/> icons from shapes. Each icon is designed in a unit square (y down)
 /// and mapped onto the square it is given; its detail colours are shades of the one colour it is tinted with.
 /// </summary>
 internal sealed class SpritePainter(ShapePainter shapes)
@@ -17,40 +17,40 @@ internal sealed class SpritePainter(ShapePainter shapes)
     private float L(float u) => u * _box.Width;
 
     /// <summary>The area a sprite covers inside an element's rect (icons keep their square).</summary>
-    public static UiBox AreaFor(SpriteSpec sprite, UiBox rect) =>
-        sprite is SpriteSpec.Rect or SpriteSpec.RoundedRect ? rect : rect.CenteredSquare();
+    public static UiBox AreaFor(SpriteShape sprite, UiBox rect) =>
+        sprite is SpriteShape.Rect or SpriteShape.RoundedRect ? rect : rect.CenteredSquare();
 
-    public void Draw(SpriteSpec sprite, UiBox area, Color c, float cornerRadiusPx)
+    public void Draw(SpriteShape sprite, UiBox area, Color c, float cornerRadiusPx)
     {
         _box = area;
         switch (sprite)
         {
-            case SpriteSpec.Rect: shapes.RoundedRect(area, 0, c, c, 0.01f); break;
-            case SpriteSpec.RoundedRect: shapes.RoundedRect(area, cornerRadiusPx, Shade(c, 0.22f), Shade(c, -0.1f)); break;
-            case SpriteSpec.Circle: shapes.Circle(P(0.5f, 0.5f), L(0.5f), c); break;
-            case SpriteSpec.Ring: shapes.Arc(P(0.5f, 0.5f), L(0.5f), L(0.38f), 0, 360, c); break;
-            case SpriteSpec.Star: Star(P(0.5f, 0.54f), L(0.5f), L(0.23f), Shade(c, 0.18f), Shade(c, -0.12f)); break;
-            case SpriteSpec.Coin: Coin(c); break;
-            case SpriteSpec.Lock: Lock(c); break;
-            case SpriteSpec.ArrowLeft: Arrow(c, left: true); break;
-            case SpriteSpec.ArrowRight: Arrow(c, left: false); break;
-            case SpriteSpec.Check: shapes.Stroke([P(0.18f, 0.52f), P(0.41f, 0.75f), P(0.83f, 0.28f)], L(0.17f), c); break;
-            case SpriteSpec.Cross:
+            case SpriteShape.Rect: shapes.RoundedRect(area, 0, c, c, 0.01f); break;
+            case SpriteShape.RoundedRect: shapes.RoundedRect(area, cornerRadiusPx, Shade(c, 0.22f), Shade(c, -0.1f)); break;
+            case SpriteShape.Circle: shapes.Circle(P(0.5f, 0.5f), L(0.5f), c); break;
+            case SpriteShape.Ring: shapes.Arc(P(0.5f, 0.5f), L(0.5f), L(0.38f), 0, 360, c); break;
+            case SpriteShape.Star: Star(P(0.5f, 0.54f), L(0.5f), L(0.23f), Shade(c, 0.18f), Shade(c, -0.12f)); break;
+            case SpriteShape.Coin: Coin(c); break;
+            case SpriteShape.Lock: Lock(c); break;
+            case SpriteShape.ArrowLeft: Arrow(c, left: true); break;
+            case SpriteShape.ArrowRight: Arrow(c, left: false); break;
+            case SpriteShape.Check: shapes.Stroke([P(0.18f, 0.52f), P(0.41f, 0.75f), P(0.83f, 0.28f)], L(0.17f), c); break;
+            case SpriteShape.Cross:
                 shapes.Stroke([P(0.24f, 0.24f), P(0.76f, 0.76f)], L(0.17f), c);
                 shapes.Stroke([P(0.76f, 0.24f), P(0.24f, 0.76f)], L(0.17f), c);
                 break;
-            case SpriteSpec.Gear: Gear(c); break;
-            case SpriteSpec.Play: shapes.Polygon([P(0.3f, 0.16f), P(0.86f, 0.5f), P(0.3f, 0.84f)], c); break;
-            case SpriteSpec.Pause:
+            case SpriteShape.Gear: Gear(c); break;
+            case SpriteShape.Play: shapes.Polygon([P(0.3f, 0.16f), P(0.86f, 0.5f), P(0.3f, 0.84f)], c); break;
+            case SpriteShape.Pause:
                 shapes.RoundedRect(Box(0.22f, 0.16f, 0.2f, 0.68f), L(0.06f), c, c);
                 shapes.RoundedRect(Box(0.58f, 0.16f, 0.2f, 0.68f), L(0.06f), c, c);
                 break;
-            case SpriteSpec.Home: Home(c); break;
-            case SpriteSpec.Restart: Restart(c); break;
-            case SpriteSpec.Speaker: Speaker(c); break;
-            case SpriteSpec.MusicNote: MusicNote(c); break;
-            case SpriteSpec.Car: Car(c); break;
-            case SpriteSpec.Video: Video(c); break;
+            case SpriteShape.Home: Home(c); break;
+            case SpriteShape.Restart: Restart(c); break;
+            case SpriteShape.Speaker: Speaker(c); break;
+            case SpriteShape.MusicNote: MusicNote(c); break;
+            case SpriteShape.Car: Car(c); break;
+            case SpriteShape.Video: Video(c); break;
         }
     }
 

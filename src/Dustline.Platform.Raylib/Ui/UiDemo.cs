@@ -35,10 +35,10 @@ public static class UiDemo
         var header = UiKit.Panel(root, "Header", UiColor.Hex("#0B1220A0"), 0, UiColor.Hex("#0B122000"));
         header.Rect().Place(UiAnchor.StretchTop, 0, 0, 0, 240);
         header.BlocksPointer = false;
-        var pause = UiKit.IconButton(header.SceneObject, "Pause", SpriteSpec.Pause, UiPalette.Orange, 130);
+        var pause = UiKit.IconButton(header.SceneObject, "Pause", SpriteShape.Pause, UiPalette.Orange, 130);
         pause.Rect().Place(UiAnchor.TopRight, -40, 60, 130, 130);
         UiKit.Label(header.SceneObject, "Level", "LEVEL 3", 84).Rect().Place(UiAnchor.Top, 0, 70, 600, 110);
-        var restart = UiKit.IconButton(header.SceneObject, "Restart", SpriteSpec.Restart, UiPalette.Blue, 130);
+        var restart = UiKit.IconButton(header.SceneObject, "Restart", SpriteShape.Restart, UiPalette.Blue, 130);
         restart.Rect().Place(UiAnchor.TopLeft, 40, 60, 130, 130);
 
         var board = UiKit.Panel(root, "Board", UiColor.Hex("#FFFFFF22"), 40);
@@ -48,17 +48,17 @@ public static class UiDemo
         var done = UiKit.Dialog(root, "LevelComplete", "SOLVED!", 900, 860, closeButton: false);
         for (int i = 0; i < 3; i++)
         {
-            var star = UiKit.Image(done.Window.SceneObject, $"Star{i}", SpriteSpec.Star, UiPalette.Gold);
+            var star = UiKit.Image(done.Window.SceneObject, $"Star{i}", SpriteShape.Star, UiPalette.Gold);
             star.Rect().Place(UiAnchor.Top, (i - 1) * 220, i == 1 ? 110 : 150, i == 1 ? 220 : 180, i == 1 ? 220 : 180);
         }
         var reward = UiKit.CoinCounter(done.Window.SceneObject, "Reward", "+150");
         done.Window.SceneObject.Find("Reward")!.Rect().Place(UiAnchor.Center, 0, 40, 340, 90);
         reward.Alignment = TextAlign.Center;
-        var next = UiKit.Button(done.Window.SceneObject, "Next", "NEXT", UiPalette.Green, SpriteSpec.ArrowRight, 64);
+        var next = UiKit.Button(done.Window.SceneObject, "Next", "NEXT", UiPalette.Green, SpriteShape.ArrowRight, 64);
         next.Rect().Place(UiAnchor.Bottom, 0, -190, 560, 140);
-        var home = UiKit.IconButton(done.Window.SceneObject, "Home", SpriteSpec.Home, UiPalette.Blue, 120);
+        var home = UiKit.IconButton(done.Window.SceneObject, "Home", SpriteShape.Home, UiPalette.Blue, 120);
         home.Rect().Place(UiAnchor.Bottom, -150, -40, 120, 120);
-        var again = UiKit.IconButton(done.Window.SceneObject, "Again", SpriteSpec.Restart, UiPalette.Orange, 120);
+        var again = UiKit.IconButton(done.Window.SceneObject, "Again", SpriteShape.Restart, UiPalette.Orange, 120);
         again.Rect().Place(UiAnchor.Bottom, 150, -40, 120, 120);
         UiSystem.For(scene.Engine).Focus(next);
     }
@@ -66,7 +66,7 @@ public static class UiDemo
     private static void Backdrop(SceneObject root)
     {
         UiKit.Panel(root, "Sky", UiColor.Hex("#3E8EDE"), 0, UiColor.Hex("#F4C27F"));
-        var sun = UiKit.Image(root, "Sun", SpriteSpec.Circle, UiColor.Hex("#FFF1C1").WithAlpha((byte)120));
+        var sun = UiKit.Image(root, "Sun", SpriteShape.Circle, UiColor.Hex("#FFF1C1").WithAlpha((byte)120));
         sun.Rect().Place(UiAnchor.TopRight, -180, 140, 420, 420);
         sun.BlocksPointer = false;
         var dune = UiKit.Panel(root, "Dunes", UiColor.Hex("#E7A95E"), 600, UiColor.Hex("#C9803F"));
@@ -83,7 +83,7 @@ public static class UiDemo
         bar.Rect().Place(UiAnchor.StretchTop, 0, 0, 0, 190);
         bar.BlocksPointer = false;
 
-        var back = UiKit.IconButton(bar.SceneObject, "Back", SpriteSpec.ArrowLeft, UiPalette.Blue, 116);
+        var back = UiKit.IconButton(bar.SceneObject, "Back", SpriteShape.ArrowLeft, UiPalette.Blue, 116);
         back.Rect().Place(UiAnchor.TopLeft, 40, 30, 116, 116);
         back.AddComponent<UiBackAction>();
 
@@ -93,7 +93,7 @@ public static class UiDemo
         UiKit.CoinCounter(bar.SceneObject, "Coins", "12,450");
         bar.SceneObject.Find("Coins")!.Rect().Place(UiAnchor.TopRight, -190, 48, 330, 80);
 
-        var settings = UiKit.IconButton(bar.SceneObject, "Settings", SpriteSpec.Gear, UiPalette.Purple, 116);
+        var settings = UiKit.IconButton(bar.SceneObject, "Settings", SpriteShape.Gear, UiPalette.Purple, 116);
         settings.Rect().Place(UiAnchor.TopRight, -40, 30, 116, 116);
     }
 
@@ -112,7 +112,7 @@ public static class UiDemo
             int row = (i - 1) / 5, col = (i - 1) % 5;
             bool done = i < 4, current = i == 4, locked = i > 4;
             var style = done ? UiPalette.Blue : current ? UiPalette.Orange : UiPalette.Grey;
-            var b = UiKit.Button(window.SceneObject, $"Level{i}", locked ? "" : i.ToString(), style, locked ? SpriteSpec.Lock : null, 84);
+            var b = UiKit.Button(window.SceneObject, $"Level{i}", locked ? "" : i.ToString(), style, locked ? SpriteShape.Lock : null, 84);
             b.Rect().Place(UiAnchor.Center, (col - 2) * 200, -100 + row * 214, 168, 168);
             b.SceneObject.GetComponent<UiPanel>()!.CornerRadius = 36;
             if (locked)
@@ -126,7 +126,7 @@ public static class UiDemo
             for (int s = 0; s < 3; s++)
             {
                 bool earned = done && s < (i == 3 ? 2 : 3);
-                var star = UiKit.Image(stars.SceneObject, $"Star{s}", SpriteSpec.Star, earned ? UiPalette.Gold : UiColor.Hex("#00000055"));
+                var star = UiKit.Image(stars.SceneObject, $"Star{s}", SpriteShape.Star, earned ? UiPalette.Gold : UiColor.Hex("#00000055"));
                 star.BlocksPointer = false;
                 star.Rect().Place(UiAnchor.Center, (s - 1) * 42, s == 1 ? -4 : 0, 44, 44);
             }
@@ -147,20 +147,20 @@ public static class UiDemo
         window.Rect().Place(UiAnchor.Center, 560, 30, 600, 640);
         UiKit.TitleRibbon(window.SceneObject, "GARAGE", 400);
 
-        var spot = UiKit.Image(window.SceneObject, "Spot", SpriteSpec.Circle, UiColor.Hex("#FFFFFF18"));
+        var spot = UiKit.Image(window.SceneObject, "Spot", SpriteShape.Circle, UiColor.Hex("#FFFFFF18"));
         spot.Rect().Place(UiAnchor.Top, 0, 80, 260, 260);
-        var car = UiKit.Image(window.SceneObject, "Car", SpriteSpec.Car, UiColor.Hex("#F26B38"));
+        var car = UiKit.Image(window.SceneObject, "Car", SpriteShape.Car, UiColor.Hex("#F26B38"));
         car.Rect().Place(UiAnchor.Top, 0, 60, 300, 300);
 
-        var left = UiKit.IconButton(window.SceneObject, "Left", SpriteSpec.ArrowLeft, UiPalette.Blue, 96);
+        var left = UiKit.IconButton(window.SceneObject, "Left", SpriteShape.ArrowLeft, UiPalette.Blue, 96);
         left.Rect().Place(UiAnchor.TopLeft, 26, 162, 96, 96);
-        var right = UiKit.IconButton(window.SceneObject, "Right", SpriteSpec.ArrowRight, UiPalette.Blue, 96);
+        var right = UiKit.IconButton(window.SceneObject, "Right", SpriteShape.ArrowRight, UiPalette.Blue, 96);
         right.Rect().Place(UiAnchor.TopRight, -26, 162, 96, 96);
 
         Gauge(window.SceneObject, "Fuel", "FUEL", 0.65f, UiColor.Hex("#9BE15D"), 360);
         Gauge(window.SceneObject, "Grip", "GRIP", 0.35f, UiColor.Hex("#FFB347"), 420);
 
-        var play = UiKit.Button(window.SceneObject, "Play", "PLAY", UiPalette.Green, SpriteSpec.Play, 64);
+        var play = UiKit.Button(window.SceneObject, "Play", "PLAY", UiPalette.Green, SpriteShape.Play, 64);
         play.Rect().Place(UiAnchor.Bottom, 0, -34, 420, 124);
         return play;
     }
@@ -180,22 +180,22 @@ public static class UiDemo
     {
         var row = root.AddUi("BottomRow").Place(UiAnchor.Bottom, -350, -40, 1120, 130);
 
-        var sound = UiKit.IconButton(row.SceneObject, "Sound", SpriteSpec.Speaker, UiPalette.Blue, 116);
+        var sound = UiKit.IconButton(row.SceneObject, "Sound", SpriteShape.Speaker, UiPalette.Blue, 116);
         sound.Rect().Place(UiAnchor.Left, 0, -6, 116, 116);
-        Badge(sound.SceneObject, SpriteSpec.Check, UiPalette.Green);
-        var music = UiKit.IconButton(row.SceneObject, "Music", SpriteSpec.MusicNote, UiPalette.Blue, 116);
+        Badge(sound.SceneObject, SpriteShape.Check, UiPalette.Green);
+        var music = UiKit.IconButton(row.SceneObject, "Music", SpriteShape.MusicNote, UiPalette.Blue, 116);
         music.Rect().Place(UiAnchor.Left, 150, -6, 116, 116);
-        Badge(music.SceneObject, SpriteSpec.Cross, UiPalette.Red);
+        Badge(music.SceneObject, SpriteShape.Cross, UiPalette.Red);
 
-        var video = UiKit.Button(row.SceneObject, "Watch", "+200", UiPalette.Purple, SpriteSpec.Video, 56);
+        var video = UiKit.Button(row.SceneObject, "Watch", "+200", UiPalette.Purple, SpriteShape.Video, 56);
         video.Rect().Place(UiAnchor.Center, 40, -6, 330, 116);
 
-        var boost = UiKit.Button(row.SceneObject, "Boost", "BOOST", UiPalette.Orange, SpriteSpec.Lock, 52);
+        var boost = UiKit.Button(row.SceneObject, "Boost", "BOOST", UiPalette.Orange, SpriteShape.Lock, 52);
         boost.Rect().Place(UiAnchor.Right, 0, -6, 330, 116);
         boost.Interactable = false;
     }
 
-    private static void Badge(SceneObject button, SpriteSpec icon, UiButtonStyle style)
+    private static void Badge(SceneObject button, SpriteShape icon, UiButtonStyle style)
     {
         var badge = UiKit.Panel(button, "Badge", style.Top, 24, style.Bottom);
         badge.Rect().Place(UiAnchor.BottomRight, 14, 8, 50, 50);

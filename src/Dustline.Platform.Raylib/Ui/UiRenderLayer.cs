@@ -123,7 +123,7 @@ public sealed class UiRenderLayer : IDrawLayer
 
         float filled = area.Width * img.FillAmount;
         var shape = area;
-        if (img.Sprite == SpriteSpec.RoundedRect)
+        if (img.Sprite == SpriteShape.RoundedRect)
         {
             // A bar keeps its rounded end: shorten the shape, and cut it only when shorter than its corners.
             float r = MathF.Min(radius, MathF.Min(area.Width, area.Height) * 0.5f);

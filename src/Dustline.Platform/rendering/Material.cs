@@ -11,7 +11,7 @@ namespace Dustline.Platform.Rendering;
 /// </summary>
 public sealed class Material
 {
-    public Material(Rgba32 color, TextureSpec? texture = null, string name = "material")
+    public Material(Rgba32 color, TextureRecipe? texture = null, string name = "material")
     {
         Color = color; Texture = texture; Name = name;
     }
@@ -20,7 +20,7 @@ public sealed class Material
 
     public string Name { get; set; }
     public Rgba32 Color { get; set; }
-    public TextureSpec? Texture { get; set; }
+    public TextureRecipe? Texture { get; set; }
     public Vector2 Tiling { get; set; } = Vector2.One;
     public bool Emissive { get; set; }
     public bool IsTransparent => Color.A < 255;

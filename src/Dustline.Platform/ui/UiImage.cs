@@ -5,9 +5,9 @@ public sealed class UiImage : UiGraphic
 {
     private float _fill = 1f;
 
-    public SpriteSpec Sprite { get; set; } = SpriteSpec.Rect;
+    public SpriteShape Sprite { get; set; } = SpriteShape.Rect;
     /// <summary>0-1: the share of the width drawn, from the left edge.</summary>
     public float FillAmount { get => _fill; set => _fill = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
-    /// <summary>Corner radius in reference pixels, for <see cref="SpriteSpec.RoundedRect"/>.</summary>
+    /// <summary>Corner radius in reference pixels, for <see cref="SpriteShape.RoundedRect"/>.</summary>
     public float CornerRadius { get; set; } = 16;
 }

@@ -42,7 +42,7 @@ public static class UiKit
         return t;
     }
 
-    public static UiImage Image(SceneObject parent, string name, SpriteSpec sprite, UiColor color)
+    public static UiImage Image(SceneObject parent, string name, SpriteShape sprite, UiColor color)
     {
         var i = parent.AddUi(name).Add<UiImage>();
         i.Sprite = sprite; i.Color = color;
@@ -53,7 +53,7 @@ public static class UiKit
     /// A raised, rounded button with a gradient, a darker slab under it and a bold label; with an icon the
     /// icon sits left of the label (or alone when the text is empty).
     /// </summary>
-    public static UiButton Button(SceneObject parent, string name, string text, UiButtonStyle style, SpriteSpec? icon = null, float fontSize = 56)
+    public static UiButton Button(SceneObject parent, string name, string text, UiButtonStyle style, SpriteShape? icon = null, float fontSize = 56)
     {
         var rect = parent.AddUi(name).Place(UiAnchor.Center, 0, 0, 460, 132);
         var body = rect.Add<UiPanel>();
@@ -78,7 +78,7 @@ public static class UiKit
     }
 
     /// <summary>A round button with an icon (back, settings, close, arrows).</summary>
-    public static UiButton IconButton(SceneObject parent, string name, SpriteSpec icon, UiButtonStyle style, float diameter = 120)
+    public static UiButton IconButton(SceneObject parent, string name, SpriteShape icon, UiButtonStyle style, float diameter = 120)
     {
         var rect = parent.AddUi(name).Place(UiAnchor.Center, 0, 0, diameter, diameter);
         var body = rect.Add<UiPanel>();
@@ -148,7 +148,7 @@ public static class UiKit
         UiButton? close = null;
         if (closeButton)
         {
-            close = IconButton(window.SceneObject, "Close", SpriteSpec.Cross, UiPalette.Red, 108);
+            close = IconButton(window.SceneObject, "Close", SpriteShape.Cross, UiPalette.Red, 108);
             close.Rect().Place(UiAnchor.TopRight, 34, -34, 108, 108);
             window.BackButton = close;
         }
@@ -161,7 +161,7 @@ public static class UiKit
         var track = Panel(parent, name, UiColor.Hex("#0E1626D9"), height / 2);
         track.Rect().Place(UiAnchor.Center, 0, 0, 600, height);
         track.BorderWidth = 3; track.BorderColor = UiColor.Hex("#00000080");
-        var img = Image(track.SceneObject, "Fill", SpriteSpec.RoundedRect, fillColor);
+        var img = Image(track.SceneObject, "Fill", SpriteShape.RoundedRect, fillColor);
         img.CornerRadius = (height - 10) / 2;
         img.FillAmount = fill;
         img.Rect().Fill(5, 5, 5, 5);
@@ -174,7 +174,7 @@ public static class UiKit
         var pill = Panel(parent, name, UiColor.Hex("#101A2BB3"), 36);
         pill.Rect().Place(UiAnchor.TopRight, -40, 40, 340, 78);
         pill.BorderWidth = 3; pill.BorderColor = UiColor.Hex("#FFFFFF33");
-        var coin = Image(pill.SceneObject, "Icon", SpriteSpec.Coin, UiPalette.Gold);
+        var coin = Image(pill.SceneObject, "Icon", SpriteShape.Coin, UiPalette.Gold);
         coin.Rect().Place(UiAnchor.Left, -14, 0, 96, 96);
         var text = Label(pill.SceneObject, "Amount", amount, 50, UiPalette.Gold);
         text.Alignment = TextAlign.Right;

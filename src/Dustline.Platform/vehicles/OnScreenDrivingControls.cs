@@ -32,15 +32,15 @@ public sealed class OnScreenDrivingControls : Component
     {
         var root = canvas.AddUi(name);
         var controls = root.Add<OnScreenDrivingControls>();
-        controls.SteerLeftButton = Round(root.SceneObject, "Steer Left", SpriteSpec.ArrowLeft, UiPalette.Blue, UiAnchor.BottomLeft, 70, -60);
-        controls.SteerRightButton = Round(root.SceneObject, "Steer Right", SpriteSpec.ArrowRight, UiPalette.Blue, UiAnchor.BottomLeft, 330, -60);
+        controls.SteerLeftButton = Round(root.SceneObject, "Steer Left", SpriteShape.ArrowLeft, UiPalette.Blue, UiAnchor.BottomLeft, 70, -60);
+        controls.SteerRightButton = Round(root.SceneObject, "Steer Right", SpriteShape.ArrowRight, UiPalette.Blue, UiAnchor.BottomLeft, 330, -60);
         controls.AccelerateButton = Pedal(root.SceneObject, "Accelerate", "GAS", UiPalette.Green, -60, -60);
         controls.BrakeButton = Pedal(root.SceneObject, "Brake", "BRAKE", UiPalette.Red, -330, -60);
         controls.NitroButton = Pedal(root.SceneObject, "Nitro", "NITRO", UiPalette.Purple, -60, -300, 230, 130);
         return controls;
     }
 
-    private static UiButton Round(SceneObject parent, string name, SpriteSpec icon, UiButtonStyle style, UiAnchor anchor, float x, float y)
+    private static UiButton Round(SceneObject parent, string name, SpriteShape icon, UiButtonStyle style, UiAnchor anchor, float x, float y)
     {
         var b = UiKit.IconButton(parent, name, icon, style, 220);
         b.Rect().Place(anchor, x, y, 220, 220);

@@ -169,7 +169,7 @@ public static class ShowcaseScene
         var outward = Vector2.Normalize(rampAt) * 9f;
         var rampPos = rampAt + outward;
         float rampYaw = MathF.Atan2(-rampDir.X, -rampDir.Y) * MathUtil.Rad2Deg;
-        var ramp = new Material(Rgba32.White, TextureSpec.Arrows(new Rgba32(250, 200, 40), new Rgba32(52, 50, 56), 3), "ramp");
+        var ramp = new Material(Rgba32.White, TextureRecipe.Arrows(new Rgba32(250, 200, 40), new Rgba32(52, 50, 56), 3), "ramp");
         Static("Ramp", MeshFactory.Wedge(new Vector3(4f, 1.5f, 6.5f)), ramp, OnGround(rampPos.X, rampPos.Y, -0.6f), rampYaw);
         var side = new Vector2(rampDir.Y, -rampDir.X) * 2.6f;
         Static("Flag L", ShowcaseModels.FlagPole(new Rgba32(220, 40, 40)), shared.Props, OnGround(rampPos.X + side.X, rampPos.Y + side.Y), rampYaw);
@@ -202,7 +202,7 @@ public static class ShowcaseScene
             mudMesh.Colors[i] = Rgba32.White.WithAlpha((byte)(255 * (1f - SmoothStep(0.55f, 0.95f, edge))));
         }
         mudMesh.MarkChanged();
-        var mud = new Material(Rgba32.White.WithAlpha(254), TextureSpec.Mud(new Rgba32(84, 60, 40), new Rgba32(128, 94, 62), 5), "mud") /* alpha below 255: blended, soft edges */ { Tiling = new Vector2(2f) };
+        var mud = new Material(Rgba32.White.WithAlpha(254), TextureRecipe.Mud(new Rgba32(84, 60, 40), new Rgba32(128, 94, 62), 5), "mud") /* alpha below 255: blended, soft edges */ { Tiling = new Vector2(2f) };
         var mudObj = root.CreateChild("Mud");
         var mr = mudObj.AddComponent<MeshRenderer>().Set(mudMesh, mud);
         mr.CastShadows = false;

@@ -21,10 +21,10 @@ public static class ShowcaseUi
         controls.QualityLabel = UiKit.Label(window.SceneObject, "Quality", "", 46);
         controls.QualityLabel.Rect().Place(UiAnchor.Top, 0, 110, 560, 70);
 
-        var lower = UiKit.Button(window.SceneObject, "Lower", "Lower", UiPalette.Blue, SpriteSpec.ArrowLeft, 40);
+        var lower = UiKit.Button(window.SceneObject, "Lower", "Lower", UiPalette.Blue, SpriteShape.ArrowLeft, 40);
         lower.Rect().Place(UiAnchor.Top, -140, 200, 260, 100);
         lower.OnClick.Bind(controls, nameof(ShowcaseControls.ChangeQuality), -1);
-        var higher = UiKit.Button(window.SceneObject, "Higher", "Higher", UiPalette.Orange, SpriteSpec.ArrowRight, 40);
+        var higher = UiKit.Button(window.SceneObject, "Higher", "Higher", UiPalette.Orange, SpriteShape.ArrowRight, 40);
         higher.Rect().Place(UiAnchor.Top, 140, 200, 260, 100);
         higher.OnClick.Bind(controls, nameof(ShowcaseControls.ChangeQuality), 1);
         window.DefaultButton = higher;
@@ -32,7 +32,7 @@ public static class ShowcaseUi
         controls.Gauge = UiKit.ProgressBar(window.SceneObject, "Fuel", 1f, UiColor.Hex("#9BE15D"));
         controls.Gauge.SceneObject.Transform.Parent!.Owner.Rect().Place(UiAnchor.Bottom, 0, -40, 520, 44);
 
-        var badge = UiKit.Image(root, "Badge", SpriteSpec.Star, UiPalette.Gold);
+        var badge = UiKit.Image(root, "Badge", SpriteShape.Star, UiPalette.Gold);
         badge.Rect().Place(UiAnchor.TopRight, -60, 60, 150, 150);
         controls.Badge = badge.Rect();
     }

@@ -130,10 +130,10 @@ public class MeshGenerationTests
     [InlineData(TexturePattern.Noise)]
     public void Generated_textures_are_deterministic_and_use_both_colours(TexturePattern pattern)
     {
-        var spec = new TextureSpec(pattern, new Rgba32(250, 200, 40), new Rgba32(40, 40, 50), 64, 4, 9);
-        var a = spec.Generate();
+        var recipe = new TextureRecipe(pattern, new Rgba32(250, 200, 40), new Rgba32(40, 40, 50), 64, 4, 9);
+        var a = recipe.Generate();
         Assert.Equal(64 * 64, a.Length);
-        Assert.Equal(a, spec.Generate());
+        Assert.Equal(a, recipe.Generate());
         Assert.True(a.Distinct().Count() > 1);
         Assert.Contains(a, c => c.R > 150);
         Assert.Contains(a, c => c.R < 110);

@@ -218,7 +218,7 @@ public class UiBackButtonTests
             var rec = UiRig.Recorder(scene);
             var canvas = scene.CreateCanvas();
             var levels = UiKit.Panel(canvas.SceneObject, "Levels", UiPalette.WindowTop);
-            var back = UiKit.IconButton(levels.SceneObject, "Back", SpriteSpec.ArrowLeft, UiPalette.Blue);
+            var back = UiKit.IconButton(levels.SceneObject, "Back", SpriteShape.ArrowLeft, UiPalette.Blue);
             back.Rect().Place(UiAnchor.TopLeft, 40, 40, 120, 120);
             back.OnClick.Bind(rec, nameof(MenuRecorder.Back));
             if (marker) back.AddComponent<UiBackAction>();

@@ -5,7 +5,7 @@ namespace Dustline.Platform.Ui;
 /// <see cref="Rect"/> and <see cref="RoundedRect"/> stretch over the whole rect; every other shape keeps its
 /// square proportions, centred and as large as fits.
 /// </summary>
-public enum SpriteSpec
+public enum SpriteShape
 {
     Rect, RoundedRect, Circle, Ring, Star, Lock, Coin, ArrowLeft, ArrowRight, Check, Cross, Gear, Play,
     Pause, Home, Restart, Speaker, MusicNote, Car, Video,

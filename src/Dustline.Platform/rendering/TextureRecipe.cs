@@ -6,13 +6,13 @@ public enum TexturePattern { Stripes, Arrows, Mud, Checker, Noise }
 /// A texture described by a recipe instead of a file. Equal recipes share one texture on the GPU.
 /// <see cref="Repeat"/> is how many stripes, arrows or squares fit across the texture once.
 /// </summary>
-public sealed record TextureSpec(TexturePattern Pattern, Rgba32 ColorA, Rgba32 ColorB, int Size = 128, int Repeat = 4, int Seed = 1)
+public sealed record TextureRecipe(TexturePattern Pattern, Rgba32 ColorA, Rgba32 ColorB, int Size = 128, int Repeat = 4, int Seed = 1)
 {
-    public static TextureSpec Stripes(Rgba32 a, Rgba32 b, int stripes = 4) => new(TexturePattern.Stripes, a, b, 128, stripes);
-    public static TextureSpec Arrows(Rgba32 arrow, Rgba32 background, int arrows = 2) => new(TexturePattern.Arrows, arrow, background, 128, arrows);
-    public static TextureSpec Mud(Rgba32 wet, Rgba32 dry, int seed = 1) => new(TexturePattern.Mud, wet, dry, 128, 4, seed);
-    public static TextureSpec Checker(Rgba32 a, Rgba32 b, int squares = 8) => new(TexturePattern.Checker, a, b, 128, squares);
-    public static TextureSpec NoiseOf(Rgba32 a, Rgba32 b, int seed = 1) => new(TexturePattern.Noise, a, b, 128, 4, seed);
+    public static TextureRecipe Stripes(Rgba32 a, Rgba32 b, int stripes = 4) => new(TexturePattern.Stripes, a, b, 128, stripes);
+    public static TextureRecipe Arrows(Rgba32 arrow, Rgba32 background, int arrows = 2) => new(TexturePattern.Arrows, arrow, background, 128, arrows);
+    public static TextureRecipe Mud(Rgba32 wet, Rgba32 dry, int seed = 1) => new(TexturePattern.Mud, wet, dry, 128, 4, seed);
+    public static TextureRecipe Checker(Rgba32 a, Rgba32 b, int squares = 8) => new(TexturePattern.Checker, a, b, 128, squares);
+    public static TextureRecipe NoiseOf(Rgba32 a, Rgba32 b, int seed = 1) => new(TexturePattern.Noise, a, b, 128, 4, seed);
 
     /// <summary>The texels, row by row from the top, <see cref="Size"/> squared. Tiles seamlessly.</summary>
     public Rgba32[] Generate()
