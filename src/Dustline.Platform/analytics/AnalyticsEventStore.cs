@@ -43,42 +43,16 @@ public sealed class AnalyticsEventStore : IDisposable
     /// <summary>Opens or creates the file; one that cannot be read is moved aside and a fresh one made.</summary>
     public static AnalyticsEventStore Open(string path, Log log)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var db = TryOpen(path, out var problem);
-        if (db is null)
-        {
-            var aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-            foreach (var suffix in new[] { "", "-wal", "-shm" })
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-            log.Warning($"The analytics log {path} could not be read ({problem}); it was moved to {aside} and a new one is started.");
-            db = TryOpen(path, out problem) ?? throw new IOException($"Cannot create the analytics log {path}: {problem}");
-        }
+        var db = SqliteFile.OpenOrSetAside(path, log, "The analytics log", "a new one is started", Prepare, out _);
         return new AnalyticsEventStore(db, path);
     }
 
-    private static SqliteConnection? TryOpen(string path, out string problem)
+    private static void Prepare(SqliteConnection db)
     {
-        problem = "";
-        SqliteConnection? db = null;
-        try
-        {
-            db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
-            db.Open();
-            Exec(db, "PRAGMA journal_mode=WAL;");
-            Exec(db, "PRAGMA synchronous=NORMAL;");
-            Exec(db, "PRAGMA wal_autocheckpoint=0;");
-            Exec(db, Schema);
-            using var check = db.CreateCommand();
-            check.CommandText = "SELECT count(*) FROM events WHERE 0;";
-            check.ExecuteScalar();
-            return db;
-        }
-        catch (SqliteException e)
-        {
-            problem = e.Message.Split('\n')[0];
-            db?.Dispose();
-            return null;
-        }
+        Exec(db, Schema);
+        using var check = db.CreateCommand();
+        check.CommandText = "SELECT count(*) FROM events WHERE 0;";
+        check.ExecuteScalar();
     }
 
     public void Append(IReadOnlyList<AnalyticsEvent> batch)
@@ -163,12 +137,7 @@ public sealed class AnalyticsEventStore : IDisposable
         return list;
     }
 
-    private static void Exec(SqliteConnection db, string sql)
-    {
-        using var c = db.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
-    }
+    private static void Exec(SqliteConnection db, string sql) => SqliteFile.Exec(db, sql);
 
     public void Dispose()
     {

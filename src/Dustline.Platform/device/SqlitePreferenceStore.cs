@@ -30,81 +30,33 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Opens (or creates) the store; a corrupt file is renamed aside and a fresh store is made.</summary>
     public static SqlitePreferenceStore Open(string path, Log log)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string? quarantined = null;
-        var db = TryOpen(path, out var problem);
-        if (db is null)
-        {
-            quarantined = QuarantineName(path);
-            MoveAside(path, quarantined);
-            log.Warning($"The save file {path} could not be read ({problem}); it was moved to {quarantined} and the game starts with a fresh save.");
-            db = TryOpen(path, out problem) ?? throw new IOException($"Cannot create the save file {path}: {problem}");
-        }
-        return new SqlitePreferenceStore(path, db, quarantined);
+        var db = SqliteFile.OpenOrSetAside(path, log, "The save file", "the game starts with a fresh save", Validate, out var setAside);
+        return new SqlitePreferenceStore(path, db, setAside);
     }
 
-    private static SqliteConnection? TryOpen(string path, out string problem)
+    private static void Validate(SqliteConnection db)
     {
-        problem = "";
-        SqliteConnection? db = null;
-        try
+        using (var check = db.CreateCommand())
         {
-            db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
-            db.Open();
-            Exec(db, "PRAGMA journal_mode=WAL;");
-            Exec(db, "PRAGMA synchronous=NORMAL;");
-            // Checkpoints run at scene loads and on exit, not in the middle of a frame.
-            Exec(db, "PRAGMA wal_autocheckpoint=0;");
-            using (var check = db.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check;";
-                var r = check.ExecuteScalar() as string;
-                if (r != "ok") throw new InvalidDataException($"integrity check said: {r}");
-            }
-            Exec(db, Schema);
-            using (var cols = db.CreateCommand())
-            {
-                cols.CommandText = "SELECT group_concat(name || ':' || type, ',') FROM pragma_table_info('prefs');";
-                var shape = cols.ExecuteScalar() as string;
-                if (shape != "key:TEXT,value:INTEGER") throw new InvalidDataException($"unexpected table layout ({shape})");
-            }
-            using (var types = db.CreateCommand())
-            {
-                types.CommandText = "SELECT count(*) FROM prefs WHERE typeof(value) <> 'integer' OR value < -2147483648 OR value > 2147483647;";
-                if ((long)types.ExecuteScalar()! > 0) throw new InvalidDataException("values that are not 32-bit integers");
-            }
-            return db;
+            check.CommandText = "PRAGMA quick_check;";
+            var r = check.ExecuteScalar() as string;
+            if (r != "ok") throw new InvalidDataException($"integrity check said: {r}");
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidOperationException)
+        Exec(db, Schema);
+        using (var cols = db.CreateCommand())
         {
-            problem = e.Message.Split('\n')[0];
-            db?.Dispose();
-            SqliteConnection.ClearAllPools();
-            return null;
+            cols.CommandText = "SELECT group_concat(name || ':' || type, ',') FROM pragma_table_info('prefs');";
+            var shape = cols.ExecuteScalar() as string;
+            if (shape != "key:TEXT,value:INTEGER") throw new InvalidDataException($"unexpected table layout ({shape})");
+        }
+        using (var types = db.CreateCommand())
+        {
+            types.CommandText = "SELECT count(*) FROM prefs WHERE typeof(value) <> 'integer' OR value < -2147483648 OR value > 2147483647;";
+            if ((long)types.ExecuteScalar()! > 0) throw new InvalidDataException("values that are not 32-bit integers");
         }
     }
 
-    // Two bad files within one second must not collide (File.Move would throw and lose the start).
-    private static string QuarantineName(string path)
-    {
-        string stamp = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-        string name = stamp;
-        for (int n = 2; File.Exists(name) || File.Exists(name + "-wal") || File.Exists(name + "-shm"); n++) name = $"{stamp}-{n}";
-        return name;
-    }
-
-    private static void MoveAside(string path, string target)
-    {
-        foreach (var suffix in new[] { "", "-wal", "-shm" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
-    }
-
-    private static void Exec(SqliteConnection db, string sql)
-    {
-        using var c = db.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
-    }
+    private static void Exec(SqliteConnection db, string sql) => SqliteFile.Exec(db, sql);
 
     private void Prepare()
     {
