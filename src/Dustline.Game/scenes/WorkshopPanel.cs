@@ -4,36 +4,6 @@ using Dustline.Platform.Ui;
 
 namespace Dustline.Game.Scenes;
 
-public static class DrivingScene
-{
-    public const int BuildIndex = 2;
-    public static void Build(Scene scene)
-    {
-        scene.CreateObject("DrivingStart").AddComponent<PlayMusicOnStart>().Cue = sm => sm.GPSound();
-        WorkshopPanel.Create(scene, "OFF-ROAD & MUD");
-    }
-}
-
-public static class RaceScene
-{
-    public const int BuildIndex = 3;
-    public static void Build(Scene scene)
-    {
-        scene.CreateObject("RaceStart");
-        WorkshopPanel.Create(scene, "DRAG RACE");
-    }
-}
-
-public static class PuzzleScene
-{
-    public const int BuildIndex = 4;
-    public static void Build(Scene scene)
-    {
-        scene.CreateObject("PuzzleStart").AddComponent<PlayMusicOnStart>().Cue = sm => sm.GP_Puzzle_Sound();
-        WorkshopPanel.Create(scene, "SLIDE PUZZLE");
-    }
-}
-
 /// <summary>Stand-in scene controller: starts its scene's music.</summary>
 public sealed class PlayMusicOnStart : Component
 {
