@@ -11,7 +11,7 @@ public partial class GameManager
 {
     public const string FinishEvent = "User_Finish_Mud_Level_";
     public const int LevelReward = 200;
-    public const int MenuScene = 1, DrivingScene = 2;
+    public const int MenuScene = SceneIndex.Menu, DrivingScene = SceneIndex.Driving;
 
     public void On_Pause()
     {
@@ -27,6 +27,7 @@ public partial class GameManager
 
     public void OnResume()
     {
+        _resumedOnFrame = Time.FrameCount;
         Time.TimeScale = 1f;
         ButtonClick();
         Pause_Btn.SetActive(true);

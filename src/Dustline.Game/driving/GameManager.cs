@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Dustline.Game.Ads;
+using Dustline.Game.Levels;
+using Dustline.Game.Performance;
 using Dustline.Game.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
@@ -88,10 +90,9 @@ public partial class GameManager : Component
         if (Instance == null || !Instance.IsAlive) Instance = this;
         if (SoundManager.Instance != null) SoundManager.Instance!.GPSound();
 
-        string model = DeviceInfo.For(Engine).ModelName;
-        Log.Info("Device Name is:" + model);
-        ModelName = model;
-        ApplyDeviceTier();
+        // The tier logs "Device Name is:" with the model name.
+        ModelName = DeviceInfo.For(Engine).ModelName;
+        DeviceTier.Apply(Engine, RccCamera.GetComponent<Camera>(), [Light.GetComponent<Light>()!], FarClip.Driving);
 
         AdUtility.HideSmartBanner();
         AdUtility.SmartBanner(AdSize.AnchoredAdaptiveLandscape, AdPosition.Top);
@@ -106,10 +107,10 @@ public partial class GameManager : Component
     {
         ReSpawn_Btn.SetActive(false);
         foreach (var m in Modes) m.SetActive(false);
-        JeepNumber = StoredNumbers.Vehicle(Prefs.GetInt(GameConstant.JeepNo, 0), Vehicle.Length, Log);
+        JeepNumber = VehicleCatalog.OrFirst(Prefs.GetInt(GameConstant.JeepNo, 0), Log);
         CurrentJeep = Vehicle[JeepNumber];
         Modes[Mode.Mud].SetActive(true);
-        Level_No = StoredNumbers.Level(Level_No, Level.Length - 1, Log);
+        Level_No = LevelNumber.OrFirst(Level_No, Level.Length - 1, Log);
         Level[Level_No].SetActive(true);
         LogEvent(StartMudEvent + Level_No.ToString(CultureInfo.InvariantCulture));
     }
@@ -125,15 +126,24 @@ public partial class GameManager : Component
     /// <summary>The off-road vehicle choice: the stored vehicle, switched on where it stands.</summary>
     private void ChooseVehicle()
     {
-        JeepNumber = StoredNumbers.Vehicle(Prefs.GetInt(GameConstant.JeepNo, 0), Vehicle.Length, Log);
+        JeepNumber = VehicleCatalog.OrFirst(Prefs.GetInt(GameConstant.JeepNo, 0), Log);
         CurrentJeep = Vehicle[JeepNumber];
         CurrentJeep.SetActive(true);
         LoadingScreen.SetActive(false);
         RccControls.SetActive(true);
     }
 
+    static GameManager() => RegisteredInstances.Register(() => Instance = null);
+
+    private long _resumedOnFrame = -1;
+
     public override void Update()
     {
+        // Escape, P and the pad's Start press the pause button while it is shown (not in the frame a
+        // press of Escape resumed the game).
+        if (Pause_Btn.ActiveInHierarchy && !LevelPause.ActiveInHierarchy && Time.FrameCount != _resumedOnFrame
+            && InputMap.For(Engine).WasPressed(InputActions.Pause))
+            On_Pause();
         // R (or the pad's Y) does what the respawn button does, where that button is offered.
         if (Mode_Id == Mode.OffRoad && RccControls.ActiveInHierarchy && ReSpawn_Btn.ActiveInHierarchy
             && InputMap.For(Engine).WasPressed(InputActions.Respawn))
@@ -177,8 +187,6 @@ public partial class GameManager : Component
 
     /// <summary>The follow camera rig's component, on the grandparent of <see cref="RccCamera"/>.</summary>
     public FollowCamera FollowCamera => RccCamera.Transform.Parent!.Parent!.Owner.GetComponent<FollowCamera>()!;
-
-    private void ApplyDeviceTier() { }
 
     private static void LogEvent(string name)
     {

@@ -35,21 +35,21 @@ public sealed class PlayerTriggerHandler : Component, ITriggerHandler
         var gm = Gm;
         switch (zone.Tag)
         {
-            case "Water":
+            case Tags.Water:
                 SetHandling(DrivenByNumber(gm), WaterMass, WaterTorque, WaterSpeed);
                 break;
-            case "Coin":
+            case Tags.Coin:
                 Sound?.CoinPickUpPlay();
                 zone.SetActive(false);
                 SavedGame.AddCoins(Prefs, CoinValue);
                 gm.CoinParticles.Play();
                 break;
-            case "Finish":
+            case Tags.Finish:
                 Log.Info("LevelCompleted");
                 if (gm.Mode_Id == Mode.Mud) FinishDriveIn(zone);
                 else gm.LevelComplete();
                 break;
-            case "Nos":
+            case Tags.Nos:
                 Sound?.PlayNosSound();
                 zone.SetActive(false);
                 var v = Controller(gm.CurrentJeep);
@@ -59,21 +59,21 @@ public sealed class PlayerTriggerHandler : Component, ITriggerHandler
                 NosParticle.SetActive(true);
                 StartCoroutine(NitroEnd());
                 break;
-            case "Task1":
+            case Tags.Task1:
                 EnterTask(zone, 0, hideControls: true);
                 break;
-            case "Task2":
+            case Tags.Task2:
                 EnterTask(zone, 1, hideControls: false);
                 break;
-            case "Task3":
+            case Tags.Task3:
                 EnterTask(zone, 2, hideControls: false);
                 break;
-            case "CheckPpointMud":
+            case Tags.CheckPpointMud:
                 zone.SetActive(false);
                 SavedGame.AddCoins(Prefs, CoinValue);
                 Sound?.CoinSound();
                 break;
-            case "CheckPointEnabler":
+            case Tags.CheckPointEnabler:
                 gm.Counter++;
                 gm.CoinsParticles.GetComponent<ParticleSystem>()?.Play();
                 Sound?.CoinSound();
@@ -82,7 +82,7 @@ public sealed class PlayerTriggerHandler : Component, ITriggerHandler
                 if (gm.Collect_CheckPoint != null) gm.Collect_CheckPoint.Text = gm.Counter.ToString(CultureInfo.InvariantCulture);
                 if (gm.Counter == RingsToFinishFuelTask && gm.task_no == 2) gm.Show_TaskCompleted_Screen();
                 break;
-            case "Fuel":
+            case Tags.Fuel:
                 gm.FuelTime = 100f;
                 zone.SetActive(false);
                 break;
@@ -93,12 +93,12 @@ public sealed class PlayerTriggerHandler : Component, ITriggerHandler
     {
         switch (other.SceneObject.Tag)
         {
-            case "Water":
+            case Tags.Water:
                 SetHandling(DrivenByNumber(Gm), LandMass, LandTorque, LandSpeed);
                 break;
-            case "Task1":
-            case "Task2":
-            case "Task3":
+            case Tags.Task1:
+            case Tags.Task2:
+            case Tags.Task3:
                 ReturnZoneLater();
                 break;
         }
@@ -153,7 +153,7 @@ public sealed class PlayerTriggerHandler : Component, ITriggerHandler
 
     /// <summary>The vehicle the water rules act on: the one the stored vehicle number names.</summary>
     private SceneObject DrivenByNumber(GameManager gm) =>
-        gm.Vehicle[StoredNumbers.Vehicle(Prefs.GetInt(GameConstant.JeepNo, 0), gm.Vehicle.Length, null)];
+        gm.Vehicle[VehicleCatalog.IsValid(Prefs.GetInt(GameConstant.JeepNo, 0)) ? Prefs.GetInt(GameConstant.JeepNo, 0) : 0];
 
     private static void SetHandling(SceneObject vehicle, float mass, float torque, float speed)
     {

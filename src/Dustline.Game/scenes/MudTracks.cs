@@ -16,22 +16,6 @@ public static class MudTracks
     public const float LeadIn = 24f, LeadOut = 46f;
     public const float SpawnAt = 10f, FinishBeforeEnd = 36f, StopPastFinish = 12f;
 
-    /// <summary>Builds the level roots; element 0 is an empty root, never a level.</summary>
-    public static SceneObject[] Build(SceneObject mudRoot)
-    {
-        var roots = new SceneObject[Count + 1];
-        roots[0] = mudRoot.CreateChild("Level0");
-        roots[0].SetActive(false);
-        for (int level = 1; level <= Count; level++)
-        {
-            var root = mudRoot.CreateChild("Level" + level);
-            root.SetActive(false);
-            BuildLevel(root, MudTracksLayouts.All[level - 1]);
-            roots[level] = root;
-        }
-        return roots;
-    }
-
     /// <summary>The centre line of a layout, with its straight lead-in and lead-out.</summary>
     public static TrackPath PathOf(MudTrackLayout layout) =>
         new([TrackPiece.Straight(LeadIn), .. layout.Pieces, TrackPiece.Straight(LeadOut)], Heights(layout), layout.BankDegrees);
@@ -50,8 +34,10 @@ public static class MudTracks
     /// <summary>Distance along the path of a share (0..1) of the track between lead-in and lead-out.</summary>
     public static float DistanceOf(TrackPath path, float share) => LeadIn + share * (path.Length - LeadIn - LeadOut);
 
-    private static void BuildLevel(SceneObject root, MudTrackLayout layout)
+    /// <summary>Fills level root <paramref name="level"/> (1..6): handler, spawn point, ground, zones and props.</summary>
+    public static void BuildLevel(SceneObject root, int level)
     {
+        var layout = MudTracksLayouts.All[level - 1];
         var path = PathOf(layout);
         var ground = new MudTrackGround(layout, path);
         var handler = root.AddComponent<LevelHandler>();
