@@ -1,3 +1,4 @@
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 
@@ -10,9 +11,6 @@ namespace Dustline.Game.Driving;
 /// </summary>
 public sealed class CheckPointEnabler : Component, ITriggerHandler
 {
-    public const string PlayerTag = "Player";
-    public const string RivalTag = "car";
-
     /// <summary>Switched off when the player passes; may be empty.</summary>
     public SceneObject? NextCheckPointToOff;
     /// <summary>Switched on when the player passes; empty on the last checkpoint of a route.</summary>
@@ -24,7 +22,7 @@ public sealed class CheckPointEnabler : Component, ITriggerHandler
         var entering = other.AttachedRigidBody?.SceneObject ?? other.SceneObject;
         Log.Info("Gameobject :" + entering.Name);
         var gm = GameManager.Instance;
-        if (entering.Tag == PlayerTag)
+        if (entering.Tag == Tags.Player)
         {
             if (NextCheckPointToOn != null)
             {
@@ -38,7 +36,7 @@ public sealed class CheckPointEnabler : Component, ITriggerHandler
                 gm.Show_TaskCompleted_Screen();
             }
         }
-        if (entering.Tag == RivalTag && gm != null)
+        if (entering.Tag == Tags.Car && gm != null)
         {
             gm.Failed_Dialogue.SetActive(true);
             gm.Tasks[gm.task_no].SetActive(false);

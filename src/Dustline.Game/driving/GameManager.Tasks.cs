@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Dustline.Game.Ads;
-using Dustline.Game.State;
 using Dustline.Platform.Physics;
 
 namespace Dustline.Game.Driving;
@@ -30,7 +29,7 @@ public partial class GameManager
     /// <summary>The objective dialog's start button.</summary>
     public void Set_JeepPos()
     {
-        TaskClick();
+        ButtonClick();
         if (task_no == 0) TimerBar.SetActive(true);
         RccControls.SetActive(false);
 
@@ -102,7 +101,7 @@ public partial class GameManager
     /// <summary>The objective dialog's cancel button; <see cref="task_no"/> keeps the cancelled task.</summary>
     public void CancelTask()
     {
-        TaskClick();
+        ButtonClick();
         if (CurrentJeep.GetComponent<RigidBody>() is { } body) body.IsKinematic = false;
         ObjectiveDialogue.SetActive(false);
         RccControls.SetActive(true);
@@ -162,7 +161,7 @@ public partial class GameManager
     /// <summary>The close button of the completed and the failed dialog: back to the free map.</summary>
     public void Close_Completed_Dialogue()
     {
-        TaskClick();
+        ButtonClick();
         AdUtility.ShowInterstitial();
         LoadingScreen.SetActive(true);
         Engine.Scenes.LoadSceneAsync(Scenes.DrivingScene.BuildIndex);
@@ -177,6 +176,4 @@ public partial class GameManager
     {
         if (CurrentJeep.GetComponent<RigidBody>() is { } body) body.IsKinematic = true;
     }
-
-    private static void TaskClick() => SoundManager.Instance?.ButonSound();
 }

@@ -33,6 +33,7 @@ public static class DrivingSceneHud
         layer.BackButton = null;
         gm.ReSpawn_Btn = HudKit.RespawnButton(hud, gm, nameof(GameManager.ResetJeep)).SceneObject;
         HudKit.CoinCounter(hud);
+        OffRoadMapHud.Build(canvas, hud, gm);
 
         gm.LevelPause = HudKit.ModalPanel(canvas, "LevelPause", "PAUSED", "The track will wait for you.",
             new ModalButton("Resume", "RESUME", UiPalette.Green, gm, nameof(GameManager.OnResume), SpriteShape.Play, IsBack: true),

@@ -34,7 +34,6 @@ public static class OffRoadMap
     public static void Build(Scene scene, SceneObject modesRoot, GameManager gm)
     {
         var land = new OffRoadMapLand();
-        OffRoadMapScenery.AddAtmosphere(modesRoot);
         OffRoadMapScenery.AddGround(modesRoot, land);
         OffRoadMapScenery.AddTerrain(modesRoot, land);
         OffRoadMapScenery.AddWater(modesRoot);
@@ -50,6 +49,12 @@ public static class OffRoadMap
         OffRoadMapScenery.AddVegetation(modesRoot, land, KeptClear);
         OffRoadMapPickups.AddRoaming(modesRoot, land);
 
+        // The off-road vehicle is switched on where it stands: at the camp.
+        foreach (var v in gm.Vehicle)
+        {
+            v.Transform.Position = land.OnGround(SpawnPoint, 0.3f);
+            v.Transform.Rotation = OffRoadMapTasks.Yaw(SpawnYawDegrees);
+        }
         gm.Tasks = content.Tasks;
         gm.TaskCheckpoint = [.. content.Grounds, content.RoamArrows];
         gm.RaceTaskCutScene = content.CutScene;

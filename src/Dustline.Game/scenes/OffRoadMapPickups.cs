@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dustline.Game.Driving;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
@@ -14,9 +16,9 @@ internal static class OffRoadMapPickups
     private static readonly Material Gold = new(new Rgba32(255, 200, 40), null, "coins") { Emissive = true };
     private static readonly Material Props = Material.VertexColored("pick-ups");
 
-    public static SceneObject Coin(SceneObject parent, string name, Vector3 ground) => Make(parent, name, "Coin", ground, CoinMesh.Value, Gold, 1.1f, 1.2f, 180f);
-    public static SceneObject Nitro(SceneObject parent, string name, Vector3 ground) => Make(parent, name, "Nos", ground, NitroMesh.Value, Props, 0.6f, 1.5f, 90f);
-    public static SceneObject Fuel(SceneObject parent, string name, Vector3 ground) => Make(parent, name, "Fuel", ground, CanMesh.Value, Props, 0.5f, 1.6f, 90f);
+    public static SceneObject Coin(SceneObject parent, string name, Vector3 ground) => Make(parent, name, Tags.Coin, ground, CoinMesh.Value, Gold, 1.1f, 1.2f, 180f);
+    public static SceneObject Nitro(SceneObject parent, string name, Vector3 ground) => Make(parent, name, Tags.Nos, ground, NitroMesh.Value, Props, 0.6f, 1.5f, 90f);
+    public static SceneObject Fuel(SceneObject parent, string name, Vector3 ground) => Make(parent, name, Tags.Fuel, ground, CanMesh.Value, Props, 0.5f, 1.6f, 90f);
 
     private static SceneObject Make(SceneObject parent, string name, string tag, Vector3 ground, Mesh mesh, Material material, float lift, float radius, float spin)
     {
@@ -28,7 +30,7 @@ internal static class OffRoadMapPickups
         zone.IsTrigger = true;
         var look = o.CreateChild("Look");
         look.AddComponent<MeshRenderer>().Set(mesh, material).CastShadows = false;
-        look.AddComponent<OffRoadMapSpinner>().DegreesPerSecond = spin;
+        look.AddComponent<PickupSpin>().DegreesPerSecond = spin;
         return o;
     }
 

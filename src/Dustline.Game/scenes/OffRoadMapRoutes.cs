@@ -39,7 +39,7 @@ public static class OffRoadMapRoutes
     /// <summary>The rival truck of task 0: its own way round the west of the hills to the last checkpoint.</summary>
     public static readonly IReadOnlyList<Vector2> TimedRunRival =
     [
-        new(60f, -190f), new(22f, -150f), new(30f, -110f), new(60f, -80f), new(90f, -66f), new(119f, -56f),
+        new(40f, -205f), new(0f, -190f), new(-10f, -140f), new(20f, -110f), new(55f, -85f), new(90f, -66f), new(119f, -56f),
     ];
 
     /// <summary>Task 1: one lap of a circuit in the north-west against a rival who starts beside the player.</summary>
@@ -57,7 +57,7 @@ public static class OffRoadMapRoutes
     public static readonly Vector2 FuelLoopRadii = new(58f, 48f);
     private const float FuelLoopStartAngle = -122f;
 
-    /// <summary>Task 2: twenty rings round a loop in the south-east, anticlockwise seen from above.</summary>
+    /// <summary>Task 2: twenty rings round a loop in the south-east.</summary>
     public static readonly OffRoadRoute FuelRun = Route(FuelLoopPoint(FuelLoopStartAngle),
         Enumerable.Range(0, FuelRunRings + 1).Select(k => FuelLoopPoint(FuelLoopStartAngle - k * 360f / FuelRunRings)).ToArray());
 

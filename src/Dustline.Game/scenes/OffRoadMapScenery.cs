@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
@@ -7,7 +8,7 @@ using Dustline.Platform.Vehicles;
 namespace Dustline.Game.Scenes;
 
 /// <summary>
-/// The off-road map's land and looks: sun and sky, the terrain (grass, dirt trails, rock on the slopes,
+/// The off-road map's land and looks: the terrain (grass, dirt trails, rock on the slopes,
 /// mountains round the edge), the lake and the ford with their "Water" zones, woods and boulders merged
 /// into a few static batches, and walls behind the mountains.
 /// </summary>
@@ -20,25 +21,6 @@ internal static class OffRoadMapScenery
     private static readonly Rgba32 Rock = new(132, 120, 108);
     private static readonly Rgba32 Snowcap = new(226, 224, 218);
     private static readonly Rgba32 WetSoil = new(96, 84, 60);
-
-    public static void AddAtmosphere(SceneObject root)
-    {
-        var env = root.CreateChild("Environment").AddComponent<SceneLighting>();
-        env.AmbientColor = new Rgba32(120, 126, 138);
-        env.Sky.TopColor = new Rgba32(62, 124, 206);
-        env.Sky.HorizonColor = new Rgba32(224, 222, 204);
-        env.Sky.GroundColor = new Rgba32(150, 150, 110);
-        env.Fog.Start = 110f;
-        env.Fog.End = 420f;
-
-        var sun = root.CreateChild("Sun");
-        sun.Transform.Rotation = RenderMath.LookRotation(new Vector3(0.5f, -0.6f, 0.62f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Rgba32(255, 240, 214);
-        light.Intensity = 1.1f;
-        light.Shadows = ShadowMode.Soft;
-        light.ShadowStrength = 0.62f;
-    }
 
     /// <summary>The driven ground: one collision mesh over the whole map, lake beds included.</summary>
     public static void AddGround(SceneObject root, OffRoadMapLand land)
@@ -96,7 +78,7 @@ internal static class OffRoadMapScenery
             r.CastShadows = false;
             // One zone per body of water: overlapping zones would each set land values on the way out.
             var zone = o.CreateChild("Water");
-            zone.Tag = "Water";
+            zone.Tag = Tags.Water;
             zone.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
             var box = zone.AddComponent<BoxCollider>();
             box.Size = new Vector3(radii.X * 1.5f, 2.2f, radii.Y * 1.5f);

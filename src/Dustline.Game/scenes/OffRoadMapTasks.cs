@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Game.Driving;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
@@ -27,6 +28,7 @@ internal static class OffRoadMapTasks
     public static readonly string[] Names = ["TIMED RUN", "HILL RACE", "FUEL RUN"];
     public static readonly Vector2[] Zones = [OffRoadMapRoutes.TimedRunZone, OffRoadMapRoutes.RaceZone, OffRoadMapRoutes.FuelRunZone];
     public static readonly Rgba32[] Colours = [OffRoadMapProps.TimedRunColour, OffRoadMapProps.RaceColour, OffRoadMapProps.FuelRunColour];
+    public static readonly string[] TaskTags = [Tags.Task1, Tags.Task2, Tags.Task3];
     public const float ZoneSize = 7f;
     public const int TimedRunRivalModel = 3;
     public const int RaceRivalModel = 2;
@@ -74,7 +76,7 @@ internal static class OffRoadMapTasks
         var ground = root.CreateChild($"{Names[task]} Ground");
         ground.Transform.Position = land.OnGround(at);
         var zone = ground.CreateChild($"Task{task + 1}");
-        zone.Tag = $"Task{task + 1}";
+        zone.Tag = TaskTags[task];
         zone.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         var box = zone.AddComponent<BoxCollider>();
         box.Size = new Vector3(ZoneSize, 3f, ZoneSize);
@@ -89,7 +91,9 @@ internal static class OffRoadMapTasks
         var icon = ground.CreateChild("Icon");
         icon.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
         icon.AddComponent<MeshRenderer>().Set(OffRoadMapProps.TaskIcon(task), Material.VertexColored("task icons"));
-        icon.AddComponent<OffRoadMapSpinner>().DegreesPerSecond = 60f;
+        var spin = icon.AddComponent<PickupSpin>();
+        spin.DegreesPerSecond = 60f;
+        spin.BobHeight = 0.4f;
         return ground;
     }
 
@@ -121,13 +125,15 @@ internal static class OffRoadMapTasks
             var cp = holder.CreateChild($"Checkpoint {i + 1}");
             cp.Transform.Position = land.OnGround(points[i]);
             cp.Transform.Rotation = Yaw(OffRoadRoute.Yaw(from, points[i]));
+            // The ring first: a vehicle entering both in one step meets them in the order they were switched
+            // on, so the last ring is counted before the last gate switches the whole task off.
+            var ring = cp.CreateChild("Ring");
+            ring.Tag = Tags.CheckPointEnabler;
+            Trigger(ring, new Vector3(10f, 5f, 3f));
             var gate = cp.CreateChild("Gate");
             gate.AddComponent<MeshRenderer>().Set(i == points.Count - 1 ? finishMesh : gateMesh, banner);
             Trigger(gate, new Vector3(10f, 5f, 3f));
             gate.AddComponent<CheckPointEnabler>().NextCheckPointToOff = gate;
-            var ring = cp.CreateChild("Ring");
-            ring.Tag = "CheckPointEnabler";
-            Trigger(ring, new Vector3(10f, 5f, 3f));
             checkpoints[i] = cp;
         }
         for (int i = 0; i < checkpoints.Length; i++)
@@ -148,7 +154,7 @@ internal static class OffRoadMapTasks
         {
             var from = i == 0 ? route.Start : points[i - 1];
             var ring = holder.CreateChild($"Ring {i + 1}");
-            ring.Tag = "CheckPointEnabler";
+            ring.Tag = Tags.CheckPointEnabler;
             ring.Transform.Position = land.OnGround(points[i]);
             ring.Transform.Rotation = Yaw(OffRoadRoute.Yaw(from, points[i]));
             ring.AddComponent<MeshRenderer>().Set(mesh, glow).CastShadows = false;
@@ -167,11 +173,11 @@ internal static class OffRoadMapTasks
     {
         var route = task.CreateChild($"{name} Route");
         for (int i = 0; i < path.Count; i++) route.CreateChild($"Waypoint {i}").Transform.Position = land.OnGround(path[i]);
-        var car = VehicleModels.Create(scene, model, name, task);
-        car.SceneObject.Tag = CheckPointEnabler.RivalTag;
+        var car = VehicleCatalog.Create(scene, model, task, name);
+        car.Tag = Tags.Car;
         car.Transform.Position = land.OnGround(path[0], 0.3f);
         car.Transform.Rotation = Yaw(OffRoadRoute.Yaw(path[0], path[1]));
-        var ai = car.SceneObject.AddComponent<AiDrivingController>();
+        var ai = car.AddComponent<AiDrivingController>();
         ai.WaypointContainer = route.Transform;
         ai.Loop = false;
         ai.TargetSpeedKmh = targetKmh;
