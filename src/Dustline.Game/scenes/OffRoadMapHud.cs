@@ -217,7 +217,7 @@ public sealed class WorldLabel : Component
 {
     public Canvas Canvas = null!;
     public Vector3 WorldPoint;
-    public float MaxDistance = 140f;
+    public float MaxDistance = 90f;
 
     public override void LateUpdate()
     {
@@ -226,8 +226,9 @@ public sealed class WorldLabel : Component
         var screen = Engine.Input.ScreenSize;
         if (camera is null) { rect.Alpha = 0f; return; }
         var p = camera.WorldToScreenPoint(WorldPoint, screen);
-        bool show = p.Z > 1f && p.Z < MaxDistance && float.IsFinite(p.X);
-        rect.Alpha = show ? Math.Clamp((MaxDistance - p.Z) / 30f, 0f, 1f) : 0f;
+        bool show = p.Z > 1f && p.Z < MaxDistance && float.IsFinite(p.X)
+            && p.X > 0f && p.X < screen.X && p.Y > 0f && p.Y < screen.Y;
+        rect.Alpha = show ? Math.Clamp((MaxDistance - p.Z) / 20f, 0f, 1f) : 0f;
         if (!show) return;
         float scale = Canvas.ScaleFor(screen);
         rect.AnchoredPosition = new Vector2(p.X / scale - rect.SizeDelta.X / 2f, p.Y / scale - rect.SizeDelta.Y);
