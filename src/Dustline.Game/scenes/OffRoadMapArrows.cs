@@ -24,9 +24,12 @@ internal static class OffRoadMapArrows
             .Select(k => TextureRecipe.Arrows(Chevron, new Rgba32(0, 0, 0, 0), 2) with { Shift = k / (float)FrameCount })
             .ToArray();
 
-    /// <summary>See-through where there is no chevron, and glowing so it reads in shade and at dusk.</summary>
+    /// <summary>
+    /// See-through where there is no chevron, and glowing so it reads in shade and at dusk. It starts on the
+    /// last frame, since the animation's first swap (after 0.3 s) puts up the first.
+    /// </summary>
     public static Material Material(TextureRecipe[] frames) =>
-        new(Rgba32.White.WithAlpha(254), frames[0], "guidance arrows") { Emissive = true };
+        new(Rgba32.White.WithAlpha(254), frames[^1], "guidance arrows") { Emissive = true };
 
     /// <summary>A strip from a to b on the ground; the texture's v runs backwards along it, so chevrons point from a to b.</summary>
     public static void Strip(MeshBuilder b, OffRoadMapLand land, Vector2 from, Vector2 to)

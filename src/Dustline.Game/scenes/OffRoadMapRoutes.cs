@@ -57,13 +57,15 @@ public static class OffRoadMapRoutes
     public static readonly Vector2 FuelLoopRadii = new(58f, 48f);
     private const float FuelLoopStartAngle = -122f;
 
-    /// <summary>Task 2: twenty rings round a loop in the south-east.</summary>
-    public static readonly OffRoadRoute FuelRun = Route(FuelLoopPoint(FuelLoopStartAngle),
-        Enumerable.Range(0, FuelRunRings + 1).Select(k => FuelLoopPoint(FuelLoopStartAngle - k * 360f / FuelRunRings)).ToArray());
+    private const float RingStep = 360f / FuelRunRings;
+
+    /// <summary>Task 2: twenty rings round a loop in the south-east; the start lies half a step before the first.</summary>
+    public static readonly OffRoadRoute FuelRun = Route(FuelLoopPoint(FuelLoopStartAngle + RingStep / 2f),
+        [FuelLoopPoint(FuelLoopStartAngle + RingStep / 2f), .. Enumerable.Range(0, FuelRunRings).Select(k => FuelLoopPoint(FuelLoopStartAngle - k * RingStep))]);
 
     /// <summary>Fuel cans part of the way between rings: the tank starts nearly dry.</summary>
     public static readonly IReadOnlyList<Vector2> FuelCans =
-        new[] { 3.5f, 9.5f, 15.5f }.Select(k => FuelLoopPoint(FuelLoopStartAngle - k * 360f / FuelRunRings)).ToArray();
+        new[] { 2.5f, 8.5f, 14.5f }.Select(k => FuelLoopPoint(FuelLoopStartAngle - k * RingStep)).ToArray();
 
     public static Vector2 FuelLoopPoint(float degrees)
     {

@@ -73,7 +73,7 @@ public class CountdownTests
         Assert.True(rig.Drive(OffRoadMapRoutes.FuelRun.Path, () => rig.Gm.FuelTime > 99f, 30f), "The first fuel can was not reached.");
         double filled = rig.Host.Time.Time;
         Assert.Equal(1f, rig.Gm.FuelSliderValue.FillAmount);
-        rig.Host.Input.SetKey(Platform.Input.Key.S, true);
+        rig.Host.Input.SetKey(Platform.Input.Key.Space, true);
         Assert.True(rig.Host.RunUntil(() => rig.Shown(OffRoadRig.Failed), 420f));
         double lasted = rig.Host.Time.Time - filled;
         Assert.InRange(lasted, 398 - 0.1, 398 + 0.1);
