@@ -71,6 +71,15 @@ public class HudKitTests
     }
 
     [Fact]
+    public void Every_hud_and_panel_button_is_wired()
+    {
+        var (host, c) = Scene();
+        using var _ = host;
+        SceneContent.AssertEveryButtonBound(host.Find("Canvas"));
+        SceneContent.AssertFieldsFilled(c);
+    }
+
+    [Fact]
     public void The_coin_counter_shows_the_stored_coins_in_the_frame_they_change()
     {
         var (host, _) = Scene((GameConstant.Coins, 1234));
