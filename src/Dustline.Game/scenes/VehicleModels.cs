@@ -38,7 +38,7 @@ public static class VehicleModels
         },
         2 => new VehicleChassis
         {
-            Mass = 1200f, BodySize = new(1.5f, 0.7f, 3.4f), BodyClearance = 0.45f,
+            Mass = 1000f, BodySize = new(1.5f, 0.7f, 3.4f), BodyClearance = 0.45f,
             WheelRadius = 0.4f, TrackWidth = 1.78f, WheelBase = 2.5f, SuspensionTravel = 0.4f,
         },
         3 => new VehicleChassis
@@ -49,24 +49,38 @@ public static class VehicleModels
         _ => throw new ArgumentOutOfRangeException(nameof(number), $"There is no vehicle {number}."),
     };
 
-    /// <summary>The handling a vehicle is set up with before any level changes its limits.</summary>
+    /// <summary>
+    /// The handling a vehicle is set up with before any level changes its limits. The levels write the
+    /// torque, top speed and drive type; the rest is each vehicle's own: how it is geared, how its tyres
+    /// grip and float on mud, where its weight sits.
+    /// </summary>
     public static void Tune(VehicleController v, int number)
     {
         switch (number)
         {
             case 0:
+                // The all-rounder: four-wheel drive, fair tyres on mud, nothing extreme.
                 v.MaxEngineTorque = 240f; v.MaxSpeed = 55f; v.DriveType = DriveType.AllWheelDrive;
+                v.Flotation = 0.3f;
                 break;
             case 1:
+                // Rear-wheel drive on a long, heavy-nosed frame: the tail steps out under power and the handbrake.
                 v.MaxEngineTorque = 280f; v.MaxSpeed = 55f; v.DriveType = DriveType.RearWheelDrive;
+                v.RearGripShare = 0.84f; v.HandbrakeSideGrip = 0.34f; v.Tyres.SlideFriction = 0.66f;
+                v.Flotation = 0.15f;
                 break;
             case 2:
+                // Light and sharp: sticky tyres, quick steering, but narrow tyres that sink in mud.
                 v.MaxEngineTorque = 220f; v.MaxSpeed = 60f; v.DriveType = DriveType.Biased;
-                v.BiasedFrontShare = 0.3f; v.MaxSteerAngle = 36f;
+                v.BiasedFrontShare = 0.3f; v.MaxSteerAngle = 36f; v.SteerSpeed = 4.5f;
+                v.Tyres.PeakFriction = 1.15f; v.AirDragArea = 0.7f; v.Drivetrain.GearingConstant = 470f;
                 break;
             case 3:
-                v.MaxEngineTorque = 300f; v.MaxSpeed = 50f; v.DriveType = DriveType.AllWheelDrive;
-                v.CenterOfMassHeight = 0.35f; v.AntiRoll = 1.1f; v.MaxSteerAngle = 30f;
+                // Heavy, geared low, on balloon tyres: slow off the line, but it walks up slopes and through mud.
+                v.MaxEngineTorque = 150f; v.MaxSpeed = 50f; v.DriveType = DriveType.AllWheelDrive;
+                v.Drivetrain.GearingConstant = 1100f; v.Drivetrain.TopEndShare = 0.3f;
+                v.Tyres.PeakFriction = 1.0f; v.Flotation = 0.85f; v.AirDragArea = 1.5f;
+                v.CenterOfMassHeight = 0.3f; v.AntiRoll = 1.2f; v.TyreForceHeight = 0.85f; v.MaxSteerAngle = 30f;
                 break;
         }
     }
