@@ -64,25 +64,29 @@ internal sealed class MenuRig : IDisposable
                 AdsPrefabs.CreateFbAnalytics(scene);
             });
         });
-        host.Engine.Scenes.LoadImmediately(0);
-        if (initializeAds)
+        return host.SetUp(h =>
         {
-            AdsManager.InitializeAds(true, null);
-            host.RunUntil(() => AdMobManager.sharedManager()!.IsInitialized);
-        }
-        host.RunUntil(() => FbAnalytics.Instance!.firebaseInitialized);
-        host.Advance(1f); // the first interstitial and rewarded video load meanwhile
-        beforeMenu?.Invoke(host.Engine);
-        host.Engine.Scenes.LoadImmediately(MenuScene.BuildIndex);
-        host.Step();
-        return new MenuRig(host, prefs, urls);
+            h.Engine.Scenes.LoadImmediately(0);
+            if (initializeAds)
+            {
+                AdsManager.InitializeAds(true, null);
+                h.RunUntil(() => AdMobManager.sharedManager()!.IsInitialized, "the ad manager to initialize");
+            }
+            h.RunUntil(() => FbAnalytics.Instance!.firebaseInitialized, "the analytics dependency check");
+            h.Advance(1f); // the first interstitial and rewarded video load meanwhile
+            beforeMenu?.Invoke(h.Engine);
+            h.Engine.Scenes.LoadImmediately(MenuScene.BuildIndex);
+            h.Step();
+            return new MenuRig(h, prefs, urls);
+        });
     }
 
-    /// <summary>Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it).</summary>
+    /// <summary>Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it),
+    /// once the buttons on screen accept presses.</summary>
     public MenuRig Click(string path)
     {
         Assert.True(Host.IsShown(path), $"'{path}' is not shown.");
-        Host.ClickOnScreen(path);
+        Host.SettleUi().ClickOnScreen(path);
         return this;
     }
 
@@ -92,7 +96,7 @@ internal sealed class MenuRig : IDisposable
 
     public UiButton Button(string path) => Host.Get<UiButton>(path);
 
-    public MenuRig Tap(Platform.Input.Key key) { Host.Tap(key); return this; }
+    public MenuRig Tap(Platform.Input.Key key) { Host.SettleUi().Tap(key); return this; }
 
     /// <summary>Which of the menu's panels and dialogs are shown, by name.</summary>
     public string[] ShownPanels() =>
