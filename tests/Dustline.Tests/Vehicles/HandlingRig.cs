@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dustline.Game.Scenes;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Vehicles;
@@ -26,8 +26,7 @@ public sealed class HandlingRig : IDisposable
         var host = TestGame.Bare(s =>
         {
             if (ground is null) s.FlatGround(); else ground(s);
-            var v = VehicleModels.Create(s, vehicle, "Car");
-            v.SceneObject.AddComponent<VehiclePlayerInput>();
+            VehicleCatalog.Create(s, vehicle, name: "Car").AddComponent<VehiclePlayerInput>();
         });
         host.FrameTime = VehicleRig.Step;
         host.Settle();
