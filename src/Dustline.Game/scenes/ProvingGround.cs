@@ -47,8 +47,13 @@ public static class ProvingGround
             var bay = ProvingGroundLand.Bay(i);
             v.Transform.Position = land.OnGround(bay.X, bay.Y);
             driver.Add(v, VehicleCatalog.Get(i).CameraFraming);
+            v.SceneObject.AddComponent<ProvingGroundWater>();
+            v.SceneObject.AddComponent<FallRescue>().Rescued += () => { if (driver.Driven == v) rig.Snap(); };
         }
         AddPlaces(driver, land);
+        // The walls stand on the dunes' crest; anything that still gets out is put back by its rescue.
+        float edge = ProvingGroundLand.BoundaryHalfSize;
+        TerrainBoundary.Build(scene, new Vector2(-edge), new Vector2(edge), bottom: -20f, top: 60f, floor: -15f);
         AddAiCars(scene, land);
         // The first steps of a fresh process are slow while the physics code compiles: get that over now.
         PhysicsWorld.Of(scene.Engine).WarmUp();
