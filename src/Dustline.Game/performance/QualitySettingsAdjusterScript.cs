@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
+using Dustline.Platform.Ui;
 
 namespace Dustline.Game.Performance;
 
@@ -31,6 +32,7 @@ public sealed class QualitySettingsAdjusterScript : Component
     public float screenWidth, screenHeight;
 
     private IScreen? _screen;
+    private UiText? _fpsText;
 
     public override void Awake()
     {
@@ -50,7 +52,7 @@ public sealed class QualitySettingsAdjusterScript : Component
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        // A paused frame has no rate (0 / 0); it neither measures nor gathers low time.
+        // A paused frame has no rate (0 / 0 would stick as NaN); it neither measures nor gathers low time.
         if (dt <= 0f) return;
         timeleft -= dt;
         accum += Time.TimeScale / dt;
@@ -111,6 +113,34 @@ public sealed class QualitySettingsAdjusterScript : Component
         }
         counter = 0;
         timer = 0f;
+    }
+
+    /// <summary>
+    /// Shows the diagnostic box in the screen's top-left corner, <see cref="FPS_BOX_WIDTH"/> x
+    /// <see cref="FPS_BOX_HEIGHT"/> pixels, text size 22 and centred; it follows the figures every frame.
+    /// </summary>
+    public void ShowFpsInCorner()
+    {
+        if (_fpsText is null)
+        {
+            var size = _screen is null ? Canvas.Landscape : new System.Numerics.Vector2(_screen.Width, _screen.Height);
+            var canvas = SceneObject.Scene.CreateCanvas("FpsCorner", size, match: 0.5f);
+            canvas.Navigation = false;
+            canvas.SortOrder = 100;
+            var box = UiKit.Panel(canvas.SceneObject, "Box", UiPalette.Inset, 6);
+            box.BlocksPointer = false;
+            box.Rect().Place(UiAnchor.TopLeft, 0, 0, FPS_BOX_WIDTH, FPS_BOX_HEIGHT);
+            _fpsText = UiKit.PlainText(box.SceneObject, "Text", "", 22, UiPalette.TextLight);
+            _fpsText.Alignment = TextAlign.Center;
+            _fpsText.Rect().Fill(0, 0, 0, 0);
+        }
+        _fpsText.SceneObject.Transform.Parent!.Owner.Transform.Parent!.Owner.SetActive(true);
+        _fpsText.Text = FpsText();
+    }
+
+    public override void LateUpdate()
+    {
+        if (_fpsText is { } t && t.IsActiveAndEnabled) t.Text = FpsText();
     }
 
     /// <summary>The diagnostic line: rate, steps taken, the resolution at creation and the current one.</summary>
