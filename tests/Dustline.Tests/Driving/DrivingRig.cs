@@ -76,6 +76,7 @@ public sealed class DrivingRig : IDisposable
         return this;
     }
 
+    public Platform.AdSdk.AdNetwork Ads => Rig.Ads;
     public int LogCount(string text) => Host.Log.Count(text);
     public string[] Events => Rig.Analytics.Events.Select(e => e.Name).Where(n => n != "paid_ad_impression").ToArray();
 
