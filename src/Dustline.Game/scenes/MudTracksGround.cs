@@ -121,6 +121,8 @@ internal sealed class MudTrackGround
         ground.AddComponent<MeshCollider>().Mesh = dirt.Collision;
         Draw(ground, "Road", dirt.Mesh, Material.VertexColored("track ground"));
 
+        ground.CreateChild("Walls").AddComponent<MeshCollider>().Mesh = Walls();
+
         var mudObject = ground.CreateChild("Mud");
         var mud = Strip(Surface.Mud, banks: false);
         if (mud.Mesh.VertexCount > 0)
@@ -203,6 +205,36 @@ internal sealed class MudTrackGround
                 n[i, j] = v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.UnitY;
             }
         return n;
+    }
+
+    /// <summary>
+    /// Unseen upright walls along the top of both banks: a vehicle that charges a bank rides a little way up
+    /// its face and is turned back instead of climbing over or rolling on it.
+    /// </summary>
+    private CollisionMesh Walls()
+    {
+        int rows = _path.Samples.Count;
+        var pos = new List<Vector3>();
+        var idx = new List<int>();
+        foreach (int side in new[] { -1, 1 })
+        {
+            int first = pos.Count;
+            int j = side < 0 ? 2 : _cross.Length - 3;
+            for (int i = 0; i < rows; i++)
+            {
+                var top = _grid[i, j];
+                pos.Add(new Vector3(top.X, top.Y - BankHeight - 1.5f, top.Z));
+                pos.Add(new Vector3(top.X, top.Y + 2.5f, top.Z));
+            }
+            for (int i = 0; i + 1 < rows; i++)
+            {
+                int a = first + i * 2, b = a + 1, c = a + 2, d = a + 3;
+                // Facing the road.
+                if (side < 0) idx.AddRange([a, c, b, b, c, d]);
+                else idx.AddRange([a, b, c, b, d, c]);
+            }
+        }
+        return new CollisionMesh(pos.ToArray(), idx.ToArray());
     }
 
     /// <summary>Road height at a distance and lateral offset (no ruts), for placing things on it.</summary>

@@ -81,7 +81,7 @@ public static class MudTracksLayouts
             [(0f, 1f), (0.12f, 3.5f), (0.25f, 2f), (0.4f, 6.5f), (0.55f, 4f), (0.7f, 7f), (0.85f, 3f), (1f, 1f)],
             8.5f,
             [new(0.05f, 0.13f, 0.52f, 0.07f, 0.14f), new(0.28f, 0.4f, 0.5f, 0.075f, 0.16f), new(0.58f, 0.68f, 0.5f, 0.075f, 0.16f), new(0.8f, 0.86f, 0.5f, 0.07f, 0.14f)],
-            [new(0.2f, 12f, false), new(0.46f, 10f, true), new(0.9f, 18f, true)],
+            [new(0.2f, 12f, false), new(0.46f, 10f, false), new(0.9f, 18f, true)],
             [0.1f, 0.22f, 0.35f, 0.5f, 0.62f, 0.75f, 0.87f], [0.16f, 0.44f, 0.7f], 22, 505,
             new Rgba32(170, 96, 64), new Rgba32(150, 130, 72)),
 
@@ -92,7 +92,7 @@ public static class MudTracksLayouts
             [(0f, 1f), (0.1f, 3f), (0.22f, 6f), (0.34f, 3.5f), (0.48f, 7f), (0.6f, 4f), (0.74f, 7.5f), (0.88f, 3f), (1f, 1f)],
             10f,
             [new(0.04f, 0.12f, 0.48f, 0.08f, 0.16f), new(0.24f, 0.36f, 0.46f, 0.085f, 0.18f), new(0.5f, 0.6f, 0.45f, 0.085f, 0.18f), new(0.76f, 0.84f, 0.45f, 0.085f, 0.18f)],
-            [new(0.18f, 12f, false), new(0.42f, 12f, true), new(0.66f, 10f, false), new(0.92f, 18f, true)],
+            [new(0.18f, 12f, false), new(0.42f, 12f, false), new(0.66f, 10f, false), new(0.92f, 18f, true)],
             [0.08f, 0.2f, 0.32f, 0.44f, 0.56f, 0.68f, 0.8f, 0.9f], [0.14f, 0.4f, 0.64f, 0.82f], 24, 606,
             new Rgba32(120, 96, 74), new Rgba32(92, 112, 58)),
     ];

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Dustline.Game.Driving;
+using Dustline.Game.Levels;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
@@ -14,7 +16,7 @@ namespace Dustline.Game.Scenes;
 internal sealed class MudTracksProps
 {
     private static readonly Material Props = Material.VertexColored("props");
-    private static readonly Material Gold = new(new Rgba32(255, 204, 40), null, "coin") { Emissive = true };
+    private static readonly Material Gold = new(new Rgba32(255, 200, 36), null, "coin");
     private static readonly Material Nitro = new(new Rgba32(60, 170, 255), null, "nitro can") { Emissive = true };
     private static readonly Material Chevron = new(Rgba32.White, TextureRecipe.Arrows(new Rgba32(252, 206, 40), new Rgba32(36, 34, 40), 2), "chevron");
     private static readonly Material Chequer = new(Rgba32.White, TextureRecipe.Checker(new Rgba32(245, 245, 245), new Rgba32(30, 30, 34), 8), "chequer");
@@ -59,17 +61,9 @@ internal sealed class MudTracksProps
         return o;
     }
 
-    private SceneObject Zone(SceneObject parent, string name, string tag, Vector3 at, Quaternion rotation, Vector3 size)
-    {
-        var z = parent.CreateChild(name);
-        z.Tag = tag;
-        z.Transform.Position = at;
-        z.Transform.Rotation = rotation;
-        var box = z.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
-        return z;
-    }
+    /// <summary>A tagged trigger zone facing along the road at a distance.</summary>
+    private SceneObject Zone(SceneObject parent, string name, string tag, float distance, Vector3 at, Vector3 size) =>
+        TriggerZone.Create(parent, name, new Checkpoint(new Pose(at, _path.At(distance).Yaw * 180f / MathF.PI), size, tag));
 
     /// <summary>Log walls across the road behind the start and past the finish.</summary>
     public void AddEnds()
@@ -111,7 +105,7 @@ internal sealed class MudTracksProps
             var surface = Static(parent, $"Puddle {n}", MeshFactory.Plane(_layout.Width + 0.6f, p.Length + 5f, 4, 6), Water, centre, Facing(at), shadows: false);
             surface.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
             if (p.Deep)
-                Zone(parent, $"Water {n}", "Water", centre, Facing(at), new Vector3(_layout.Width, 2f, p.Length));
+                Zone(parent, $"Water {n}", Tags.Water, at, centre, new Vector3(_layout.Width, 2f, p.Length));
             _taken.Add(at);
             n++;
         }
@@ -128,7 +122,7 @@ internal sealed class MudTracksProps
             float at = MudTracks.DistanceOf(_path, share);
             var rotation = Facing(at);
             Static(parent, $"Arch {n}", arch.Mesh, Props, OnRoad(at, 0f), rotation);
-            var zone = Zone(parent, $"CheckPpointMud {n}", "CheckPpointMud", OnRoad(at, 0f, 2f), rotation, new Vector3(_layout.Width, 4f, 2.5f));
+            var zone = Zone(parent, $"CheckPpointMud {n}", Tags.CheckPpointMud, at, OnRoad(at, 0f, 2f), new Vector3(_layout.Width, 4f, 2.5f));
             var coin = zone.CreateChild("Coin");
             coin.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
             coin.Transform.LocalScale = new Vector3(1.9f);
@@ -163,7 +157,7 @@ internal sealed class MudTracksProps
         foreach (var share in _layout.Nitros)
         {
             float at = MudTracks.DistanceOf(_path, share);
-            var zone = Zone(parent, $"Nos {n++}", "Nos", OnRoad(at, 0f, 1f), Facing(at), new Vector3(2.4f, 2.4f, 2.4f));
+            var zone = Zone(parent, $"Nos {n++}", Tags.Nos, at, OnRoad(at, 0f, 1f), new Vector3(2.4f, 2.4f, 2.4f));
             var can = zone.CreateChild("Can");
             can.AddComponent<MeshRenderer>().Set(NitroMesh, Nitro);
             can.AddComponent<PickupSpin>();
@@ -180,7 +174,7 @@ internal sealed class MudTracksProps
             for (int k = 0; k < 3 && placed < _layout.Coins; k++, placed++)
             {
                 float d = at + k * 4f;
-                var zone = Zone(parent, $"Coin {placed}", "Coin", OnRoad(d, offset, 1f), Facing(d), new Vector3(1.8f, 2.2f, 1.8f));
+                var zone = Zone(parent, $"Coin {placed}", Tags.Coin, d, OnRoad(d, offset, 1f), new Vector3(1.8f, 2.2f, 1.8f));
                 var coin = zone.CreateChild("Looks");
                 coin.AddComponent<MeshRenderer>().Set(CoinMesh, Gold);
                 coin.AddComponent<PickupSpin>();
@@ -197,7 +191,7 @@ internal sealed class MudTracksProps
         var arch = Arch(new Rgba32(220, 36, 36), new Rgba32(250, 250, 250));
         Static(gate, "Arch", arch.Mesh, Props, OnRoad(at, 0f), rotation);
         Static(gate, "Chequer", MeshFactory.Box(arch.Span * 2f - 0.2f, 0.9f, 0.34f), Chequer, OnRoad(at, 0f, 6.6f), rotation);
-        var zone = Zone(gate, "Finish", "Finish", OnRoad(at, 0f, 2f), rotation, new Vector3(_layout.Width, 4f, 2f));
+        var zone = Zone(gate, "Finish", Tags.Finish, at, OnRoad(at, 0f, 2f), new Vector3(_layout.Width, 4f, 2f));
         var stop = zone.CreateChild("Stop Point");
         stop.Transform.Position = OnRoad(at + MudTracks.StopPastFinish, 0f, 0.15f);
         // A chequered strip on the road under the gate.

@@ -42,8 +42,15 @@ public sealed class DrivingRig : IDisposable
     public static DrivingRig OffRoad(int vehicle = 0, GameplayRig.Options? options = null, params (string, int)[] more) =>
         Launch(options, [(GameConstant.ModeId, Mode.OffRoad), (GameConstant.JeepNo, vehicle), .. more]);
 
-    public static DrivingRig Launch(GameplayRig.Options? options, params (string, int)[] stored) =>
-        new(GameplayRig.Launch(SceneIndex.Driving, TestGame.Returning(stored), options));
+    /// <summary>The scene with these values stored, half a second in: the vehicle has settled and the buttons take presses.</summary>
+    public static DrivingRig Launch(GameplayRig.Options? options, params (string, int)[] stored)
+    {
+        var rig = new DrivingRig(GameplayRig.Launch(SceneIndex.Driving, TestGame.Returning(stored), options));
+        rig.Wait(SettleSeconds);
+        return rig;
+    }
+
+    public const float SettleSeconds = 0.5f;
 
     public bool Shown(string path) => Host.IsShown(path);
     public DrivingRig Click(string path) { Rig.Click(path); return this; }
@@ -69,6 +76,7 @@ public sealed class DrivingRig : IDisposable
         return this;
     }
 
+    public Platform.AdSdk.AdNetwork Ads => Rig.Ads;
     public int LogCount(string text) => Host.Log.Count(text);
     public string[] Events => Rig.Analytics.Events.Select(e => e.Name).Where(n => n != "paid_ad_impression").ToArray();
 
