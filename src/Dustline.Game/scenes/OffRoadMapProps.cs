@@ -53,9 +53,9 @@ internal static class OffRoadMapProps
         return b.Build("gate");
     }
 
-    /// <summary>A standing ring to drive through (task 2), 5 m across.</summary>
+    /// <summary>A standing ring to drive through (task 2), 6.4 m across.</summary>
     public static Mesh Ring() =>
-        new MeshBuilder().Add(MeshFactory.Torus(2.6f, 0.22f, 28, 8), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 3f, 0)).Build("ring");
+        new MeshBuilder().Add(MeshFactory.Torus(3.2f, 0.24f, 28, 8), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 3.4f, 0)).Build("ring");
 
     /// <summary>A flat glowing ring lying on the ground round a task's start zone.</summary>
     public static Mesh ZoneRing(float radius) => new MeshBuilder().Add(MeshFactory.Torus(radius, 0.35f, 48, 6), Matrix4x4.CreateScale(1f, 0.4f, 1f)).Build("zone ring");

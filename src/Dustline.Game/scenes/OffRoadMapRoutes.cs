@@ -70,7 +70,7 @@ public static class OffRoadMapRoutes
     public static Vector2 FuelLoopPoint(float degrees)
     {
         float a = degrees * MathF.PI / 180f;
-        float wobble = 1f + 0.1f * MathF.Sin(3f * a);
+        float wobble = 1f + 0.06f * MathF.Sin(3f * a);
         return FuelLoopCentre + new Vector2(MathF.Cos(a) * FuelLoopRadii.X, MathF.Sin(a) * FuelLoopRadii.Y) * wobble;
     }
 

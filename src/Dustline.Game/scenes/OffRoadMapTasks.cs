@@ -158,7 +158,7 @@ internal static class OffRoadMapTasks
             ring.Transform.Position = land.OnGround(points[i]);
             ring.Transform.Rotation = Yaw(OffRoadRoute.Yaw(from, points[i]));
             ring.AddComponent<MeshRenderer>().Set(mesh, glow).CastShadows = false;
-            Trigger(ring, new Vector3(6f, 5f, 2.5f));
+            Trigger(ring, new Vector3(7.6f, 5f, 3f));
         }
     }
 

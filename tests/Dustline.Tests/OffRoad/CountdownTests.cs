@@ -70,7 +70,7 @@ public class CountdownTests
         using var rig = OffRoadRig.Launch(frameTime: 0.05f);
         rig.StartTask(2);
         // Drive on to the first fuel can on the loop and stop there.
-        Assert.True(rig.Drive(OffRoadMapRoutes.FuelRun.Path, () => rig.Gm.FuelTime > 99f, 30f), "The first fuel can was not reached.");
+        Assert.True(rig.Drive(2, () => rig.Gm.FuelTime > 99f, 30f), "The first fuel can was not reached.");
         double filled = rig.Host.Time.Time;
         Assert.Equal(1f, rig.Gm.FuelSliderValue.FillAmount);
         rig.Host.Input.SetKey(Platform.Input.Key.Space, true);

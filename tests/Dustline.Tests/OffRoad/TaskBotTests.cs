@@ -7,8 +7,6 @@ namespace Dustline.Tests.OffRoad;
 /// <summary>A bot on the player's keys takes each task from its zone to the completed dialog, or lets it fail.</summary>
 public class TaskBotTests(ITestOutputHelper output)
 {
-    private static OffRoadRoute Route(int task) => task switch { 0 => OffRoadMapRoutes.TimedRun, 1 => OffRoadMapRoutes.Race, _ => OffRoadMapRoutes.FuelRun };
-
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 0)]
@@ -21,7 +19,7 @@ public class TaskBotTests(ITestOutputHelper output)
         using var rig = OffRoadRig.Launch(vehicle);
         rig.StartTask(task);
         double started = rig.Host.Time.Time;
-        bool ended = rig.Drive(Route(task).Path, () => rig.Shown(OffRoadRig.Completed) || rig.Shown(OffRoadRig.Failed), 90f);
+        bool ended = rig.Drive(task, () => rig.Shown(OffRoadRig.Completed) || rig.Shown(OffRoadRig.Failed), 90f);
         output.WriteLine($"task {task} vehicle {vehicle}: {(rig.Shown(OffRoadRig.Completed) ? "completed" : "not completed")} after {rig.Host.Time.Time - started:0.0} s, clock {rig.Gm.TimeSart:0.0}, fuel {rig.Gm.FuelTime:0.0}, counter {rig.Gm.Counter}");
         Assert.True(ended, "The task did not end.");
         Assert.True(rig.Shown(OffRoadRig.Completed), "The task failed: " + rig.Text(OffRoadRig.FailedBody));
@@ -43,7 +41,7 @@ public class TaskBotTests(ITestOutputHelper output)
         rig.StartTask(task);
         double started = rig.Host.Time.Time;
         Func<bool> failed = () => rig.Shown(OffRoadRig.Failed) || rig.Shown(OffRoadRig.Completed);
-        bool ended = kmh > 0f ? rig.Drive(Route(task).Path, failed, 90f, kmh) : rig.Host.RunUntil(failed, 90f);
+        bool ended = kmh > 0f ? rig.Drive(task, failed, 90f, kmh) : rig.Host.RunUntil(failed, 90f);
         output.WriteLine($"task {task} at {kmh} km/h: ended {ended} after {rig.Host.Time.Time - started:0.0} s, clock {rig.Gm.TimeSart:0.0}, fuel {rig.Gm.FuelTime:0.0}, counter {rig.Gm.Counter}");
         Assert.True(ended && rig.Shown(OffRoadRig.Failed), "The task did not fail.");
         // The clock and the tank fail with their own text; a rival leaves the dialog's text as it was.
