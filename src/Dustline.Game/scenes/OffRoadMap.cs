@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustline.Game.Driving;
 using Dustline.Platform.Core;
+using Dustline.Platform.Vehicles;
 
 namespace Dustline.Game.Scenes;
 
@@ -37,7 +38,7 @@ public static class OffRoadMap
         OffRoadMapScenery.AddGround(modesRoot, land);
         OffRoadMapScenery.AddTerrain(modesRoot, land);
         OffRoadMapScenery.AddWater(modesRoot);
-        OffRoadMapScenery.AddBoundary(modesRoot);
+        OffRoadMapScenery.AddBoundary(scene, modesRoot);
 
         var frames = OffRoadMapArrows.Frames();
         var arrows = OffRoadMapArrows.Material(frames);
@@ -54,6 +55,8 @@ public static class OffRoadMap
         {
             v.Transform.Position = land.OnGround(SpawnPoint, 0.3f);
             v.Transform.Rotation = OffRoadMapTasks.Yaw(SpawnYawDegrees);
+            // Out of the world (it should not happen inside the mountains): back where it last stood.
+            if (v.GetComponent<FallRescue>() == null) v.AddComponent<FallRescue>();
         }
         gm.Tasks = content.Tasks;
         gm.TaskCheckpoint = [.. content.Grounds, content.RoamArrows];

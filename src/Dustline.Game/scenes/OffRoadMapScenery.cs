@@ -84,6 +84,8 @@ internal static class OffRoadMapScenery
             box.Size = new Vector3(radii.X * 1.5f, 2.2f, radii.Y * 1.5f);
             box.IsTrigger = true;
             SurfaceGrip.Of(zone, grip: 0.75f, rollingResistance: 0.1f).SprayColor = new Rgba32(226, 240, 248, 170);
+            // Wading: the deeper the wheels stand, the harder the water holds the vehicle back.
+            zone.AddComponent<WaterZone>().SurfaceHeight = OffRoadMapLand.WaterLevel;
             i++;
         }
     }
@@ -162,22 +164,15 @@ internal static class OffRoadMapScenery
         }
     }
 
-    /// <summary>Walls behind the mountains, in case a vehicle ever gets up the slopes.</summary>
-    public static void AddBoundary(SceneObject root)
+    /// <summary>
+    /// Walls on the mountain slopes, in case a vehicle ever gets up them, and the height below which it
+    /// counts as fallen out of the world. Kept under the map's root, so the mud tracks never see it.
+    /// </summary>
+    public static TerrainBoundary AddBoundary(Scene scene, SceneObject root)
     {
-        var walls = root.CreateChild("Boundary");
-        float at = OffRoadMapLand.PlayableHalfSize + 26f, len = OffRoadMapLand.Size;
-        foreach (var (name, pos, size) in new[]
-        {
-            ("North", new Vector3(0, 20f, -at), new Vector3(len, 80f, 2f)),
-            ("South", new Vector3(0, 20f, at), new Vector3(len, 80f, 2f)),
-            ("West", new Vector3(-at, 20f, 0), new Vector3(2f, 80f, len)),
-            ("East", new Vector3(at, 20f, 0), new Vector3(2f, 80f, len)),
-        })
-        {
-            var wall = walls.CreateChild(name);
-            wall.Transform.Position = pos;
-            wall.AddComponent<BoxCollider>().Size = size;
-        }
+        float edge = OffRoadMapLand.PlayableHalfSize + 22f;
+        var boundary = TerrainBoundary.Build(scene, new Vector2(-edge), new Vector2(edge), bottom: -10f, top: 80f, floor: -8f, name: "Boundary");
+        boundary.Transform.SetParent(root.Transform, keepWorld: true);
+        return boundary;
     }
 }

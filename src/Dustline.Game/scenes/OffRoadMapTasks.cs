@@ -181,6 +181,7 @@ internal static class OffRoadMapTasks
         ai.WaypointContainer = route.Transform;
         ai.Loop = false;
         ai.TargetSpeedKmh = targetKmh;
+        car.AddComponent<FallRescue>();
     }
 
     /// <summary>Arrow strips on the ground leading out of each checkpoint towards the next.</summary>
