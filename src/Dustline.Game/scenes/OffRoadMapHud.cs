@@ -31,6 +31,7 @@ public static class OffRoadMapHud
         FuelGauge(hud, gm);
         Counter(hud, gm);
         var compass = Compass(hud, gm);
+        CutSceneCaption(hud, gm);
         // The task grounds come first in the hidden-on-start list (the map builder put them there).
         var labels = ZoneLabels(canvas, hud, gm);
         gm.TaskCheckpoint = [.. gm.TaskCheckpoint, compass, labels];
@@ -121,6 +122,25 @@ public static class OffRoadMapHud
         return pill.SceneObject;
     }
 
+    /// <summary>Letterbox bars and the race's name while its fly-over runs.</summary>
+    private static void CutSceneCaption(SceneObject hud, GameManager gm)
+    {
+        var root = UiKit.Panel(hud, "CutScene", UiColor.Transparent);
+        root.BlocksPointer = false;
+        foreach (var (name, anchor) in new[] { ("Top Bar", UiAnchor.StretchTop), ("Bottom Bar", UiAnchor.StretchBottom) })
+        {
+            var bar = UiKit.Panel(root.SceneObject, name, UiColor.Hex("#000000C0"));
+            bar.BlocksPointer = false;
+            bar.Rect().Anchor(anchor).Sized(0, 110).At(0, 0);
+        }
+        var title = UiKit.Label(root.SceneObject, "Title", OffRoadMapTasks.Names[1], 84, UiPalette.Gold);
+        title.Rect().Place(UiAnchor.Bottom, 0, -150, 1200, 110);
+        var hint = UiKit.Label(root.SceneObject, "Hint", "One lap. Lead the buggy through every gate!", 44, UiPalette.TextLight);
+        hint.Rect().Place(UiAnchor.Bottom, 0, -40, 1400, 70);
+        root.SceneObject.AddComponent<CutSceneCaption>().Controller = gm;
+        foreach (var c in root.Transform.Children) c.Owner.SetActive(false);
+    }
+
     private static SceneObject ZoneLabels(SceneObject canvas, SceneObject hud, GameManager gm)
     {
         var root = UiKit.Panel(hud, "TaskLabels", UiColor.Transparent);
@@ -140,6 +160,18 @@ public static class OffRoadMapHud
             label.WorldPoint = gm.TaskCheckpoint[i].Transform.Position + new Vector3(0f, 8.5f, 0f);
         }
         return root.SceneObject;
+    }
+}
+
+/// <summary>Shows its children while the race's fly-over runs.</summary>
+public sealed class CutSceneCaption : Component
+{
+    public GameManager Controller = null!;
+
+    public override void LateUpdate()
+    {
+        bool on = Controller.CutSceneRunning && Controller.RaceTaskCutScene.ActiveInHierarchy;
+        foreach (var c in Transform.Children) if (c.Owner.ActiveSelf != on) c.Owner.SetActive(on);
     }
 }
 

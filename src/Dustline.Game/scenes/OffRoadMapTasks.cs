@@ -64,7 +64,7 @@ internal static class OffRoadMapTasks
         {
             Tasks = [timed, race, fuel],
             Grounds = grounds,
-            CutScene = OffRoadMapFlyover.Create(root, land, OffRoadMapRoutes.Race.Path),
+            CutScene = OffRoadMapFlyover.Create(root, land, OffRoadMapRoutes.Race),
             RoamArrows = RoamArrows(root, land, arrows),
         };
     }
