@@ -263,6 +263,7 @@ public sealed class WorldLabel : Component
         rect.Alpha = show ? Math.Clamp((MaxDistance - p.Z) / 20f, 0f, 1f) : 0f;
         if (!show) return;
         float scale = Canvas.ScaleFor(screen);
-        rect.AnchoredPosition = new Vector2(p.X / scale - rect.SizeDelta.X / 2f, p.Y / scale - rect.SizeDelta.Y);
+        // Kept below the top bar (compass, coins), so the name never covers them close up.
+        rect.AnchoredPosition = new Vector2(p.X / scale - rect.SizeDelta.X / 2f, MathF.Max(HudScreen.BelowBanner + 130f, p.Y / scale - rect.SizeDelta.Y));
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
+using static Dustline.Platform.Core.MathUtil;
 
 namespace Dustline.Game.Scenes;
 
@@ -148,11 +150,4 @@ public sealed class OffRoadMapLand
 
     private static float Wave(float x, float z) => 0.5f * (MathF.Sin(x) * MathF.Cos(z) + MathF.Sin(x * 2.3f + z * 1.7f) * 0.5f);
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
-
-    public static float SmoothStep(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
 }

@@ -53,12 +53,12 @@ internal static class OffRoadMapScenery
         c = Rgba32.Lerp(c, Snowcap, Math.Clamp((p.Position.Y - 30f) / 8f, 0f, 0.85f));
         // Dirt trails with darker wheel ruts.
         float d = land.TrailDistance(at);
-        float onTrail = 1f - OffRoadMapLand.SmoothStep(2.6f, 4.4f, d);
-        float rut = 1f - OffRoadMapLand.SmoothStep(0.25f, 0.6f, MathF.Abs(d - 1.1f));
+        float onTrail = 1f - MathUtil.SmoothStep(2.6f, 4.4f, d);
+        float rut = 1f - MathUtil.SmoothStep(0.25f, 0.6f, MathF.Abs(d - 1.1f));
         c = Rgba32.Lerp(c, Rgba32.Lerp(TrailDirt, TrailDirt.Scaled(0.8f), rut), onTrail * 0.9f);
-        float camp = 1f - OffRoadMapLand.SmoothStep(OffRoadMapLand.CampRadius - 4f, OffRoadMapLand.CampRadius + 4f, Vector2.Distance(at, OffRoadMapLand.Camp));
+        float camp = 1f - MathUtil.SmoothStep(OffRoadMapLand.CampRadius - 4f, OffRoadMapLand.CampRadius + 4f, Vector2.Distance(at, OffRoadMapLand.Camp));
         c = Rgba32.Lerp(c, CampDirt, camp);
-        float wet = 1f - OffRoadMapLand.SmoothStep(0.9f, 1.35f, OffRoadMapLand.WaterDistance(at));
+        float wet = 1f - MathUtil.SmoothStep(0.9f, 1.35f, OffRoadMapLand.WaterDistance(at));
         c = Rgba32.Lerp(c, WetSoil, wet);
         return c.Scaled(1f + grain * 0.06f);
     }
