@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Platform.Core;
+using Dustline.Platform.Device;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
 
@@ -65,8 +66,9 @@ public static class HudKit
     }
 
     /// <summary>
-    /// The touch-style driving buttons (steer, gas, brake, nitro) along the bottom edge, clear of the
-    /// bottom banner slot; they take no keyboard focus.
+    /// The touch-style driving buttons along the bottom edge: steer left and right at the left, gas, brake
+    /// and nitro at the right (below the top banner's area). They take no keyboard focus; hand them to the
+    /// vehicle's <see cref="VehiclePlayerInput.Controls"/>.
     /// </summary>
     public static OnScreenDrivingControls DrivingControls(SceneObject parent) => OnScreenDrivingControls.Create(parent);
 
@@ -109,7 +111,7 @@ public static class HudKit
     /// loading from the stored choice.
     /// </summary>
     public static SceneObject LoadingScreen(SceneObject canvas, string title, string tip, float seconds,
-        Func<Platform.Device.IPreferenceStore, string>? describe = null) =>
+        Func<IPreferenceStore, string>? describe = null) =>
         LoadingScreenView.Build(canvas, title, tip, seconds, describe);
 
     private static UiButton RoundButton(SceneObject parent, string name, SpriteShape icon, UiButtonStyle style, Component controller, string operation)
