@@ -80,20 +80,21 @@ public static class HudKit
     /// </summary>
     public static HudModal ModalPanel(SceneObject parent, string name, string title, string body, params ModalButton[] buttons)
     {
-        var d = UiKit.Dialog(parent, name, title, 1100, 620, closeButton: false);
+        var d = UiKit.Dialog(parent, name, title, 1100, 580, closeButton: false);
         var w = d.Window.SceneObject;
         var text = UiKit.Label(w, "Body", body, 46);
         text.WordWrap = true;
         text.LineSpacing = 1.3f;
         text.ShadowOffset = Vector2.Zero;
-        text.Rect().Place(UiAnchor.Top, 0, 110, 980, 220);
+        text.Rect().Place(UiAnchor.Top, 0, 100, 980, 220);
 
-        const float width = 300, gap = 40;
+        // Three buttons fill the window's width; fewer stay this wide, centred.
+        const float width = 320, gap = 30;
         float x = -(buttons.Length - 1) * (width + gap) / 2f;
         var made = new List<UiButton>(buttons.Length);
         foreach (var spec in buttons)
         {
-            var b = UiKit.Button(w, spec.Name, spec.Text, spec.Style, spec.Icon, 54);
+            var b = UiKit.Button(w, spec.Name, spec.Text, spec.Style, spec.Icon, 50);
             b.Rect().Place(UiAnchor.Bottom, x, -56, width, 124);
             b.OnClick.Bind(spec.Target, spec.Operation);
             if (spec.IsBack) d.Window.BackButton = b;
