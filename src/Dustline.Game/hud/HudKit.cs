@@ -54,13 +54,19 @@ public static class HudKit
         return b;
     }
 
-    /// <summary>The coin pill at the top right, below the banner; it shows the stored "Coins" and follows every change.</summary>
-    public static CoinCounter CoinCounter(SceneObject parent)
+    /// <summary>The coin pill at the top right, below the banner, showing "0"; returns its amount text ("Coins/Amount").</summary>
+    public static UiText CoinPill(SceneObject parent)
     {
         var amount = UiKit.CoinCounter(parent, "Coins", "0");
-        var pill = amount.SceneObject.Transform.Parent!.Owner;
-        pill.Rect().Place(UiAnchor.TopRight, -Margin, HudScreen.BelowBanner + 28, 340, 84);
-        var counter = pill.AddComponent<CoinCounter>();
+        amount.SceneObject.Transform.Parent!.Owner.Rect().Place(UiAnchor.TopRight, -Margin, HudScreen.BelowBanner + 28, 340, 84);
+        return amount;
+    }
+
+    /// <summary>The coin pill that shows the stored "Coins" and follows every change.</summary>
+    public static CoinCounter CoinCounter(SceneObject parent)
+    {
+        var amount = CoinPill(parent);
+        var counter = amount.SceneObject.Transform.Parent!.Owner.AddComponent<CoinCounter>();
         counter.Amount = amount;
         return counter;
     }
