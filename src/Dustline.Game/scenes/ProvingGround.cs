@@ -75,7 +75,7 @@ public static class ProvingGround
 
         var mud = ground.CreateChild("Mud");
         mud.AddComponent<MeshCollider>().Mesh = Overlay(grid, land.InMud, 0.03f);
-        SurfaceGrip.Mud(mud).SprayColor = new Rgba32(86, 62, 40, 220);
+        SurfaceGrip.Mud(mud).SprayColor = new Rgba32(48, 32, 20, 245);
         var pond = ground.CreateChild("Pond Bed");
         pond.AddComponent<MeshCollider>().Mesh = Overlay(grid, land.InPond, 0.02f);
         // The water itself holds the vehicle back (its zone below); the bed is only slippery.
