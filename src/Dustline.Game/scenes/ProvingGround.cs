@@ -151,6 +151,7 @@ public static class ProvingGround
             var b = ProvingGroundLand.Loop[(start + 1) % ProvingGroundLand.Loop.Count];
             car.Transform.Position = land.OnGround(a.X, a.Y, 0.2f);
             car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-(b.X - a.X), -(b.Y - a.Y)));
+            car.SceneObject.AddComponent<FallRescue>();
             var ai = car.SceneObject.AddComponent<AiDrivingController>();
             ai.WaypointContainer = route.Transform;
             ai.TargetSpeedKmh = model == 2 ? 48f : 42f;
