@@ -3,6 +3,7 @@ using Dustline.Game.Scenes;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Physics;
+using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
 using DriveType = Dustline.Platform.Vehicles.DriveType;
 
@@ -120,9 +121,9 @@ public class HandlingTests
     }
 
     [Theory]
-    [InlineData(0.2f, 0.9f, 1f)]    // a shallow ford costs little
-    [InlineData(0.9f, 0f, 0.42f)]   // at door depth well under half
-    public void Water_holds_the_vehicle_back_with_its_depth(float depth, float least, float most)
+    [InlineData(0.2f, 0.9f, 1f, 0)]     // a shallow ford costs little
+    [InlineData(0.9f, 0f, 0.42f, 20)]   // at door depth well under half, pushing a bow wave
+    public void Water_holds_the_vehicle_back_with_its_depth(float depth, float least, float most, int leastWave)
     {
         float land;
         using (var r = HandlingRig.For(Jeep)) land = r.TopSpeed(12f);
@@ -131,6 +132,8 @@ public class HandlingTests
 
         Assert.InRange(w.Car.WaterDepth, depth - 0.1f, depth + 0.1f);
         Assert.InRange(top, land * least, land * most);
+        Assert.True(w.Host.Get<ParticleSystem>("Car/Water Wake/Bow Wave").ParticleCount >= leastWave);
+        Assert.True(w.Host.Get<ParticleSystem>("Car/Water Wake/Spray L").ParticleCount >= leastWave / 2);
     }
 
     [Fact]
