@@ -219,4 +219,24 @@ public class ProvingGroundTests
         Assert.True(Vector3.Dot(v.Transform.Up, Vector3.UnitY) > 0.95f);
         Assert.Equal(4, v.GroundedWheelCount);
     }
+
+    [Fact]
+    public void In_the_pond_the_vehicle_wades_with_the_games_water_values_and_gets_its_own_back_on_land()
+    {
+        using var host = Open();
+        var jeep = Vehicle(host, 0);
+        var own = (jeep.Body!.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed);
+        host.Tap(Key.F4).Advance(0.5f);
+        host.KeyDown(Key.W);
+        Assert.True(host.RunUntil(() => jeep.WaterDepth > 0.6f, 12f), $"at {jeep.Transform.Position}");
+        host.Advance(0.5f);
+
+        Assert.Equal((ProvingGroundWater.WaterMass, ProvingGroundWater.WaterTorque, ProvingGroundWater.WaterMaxSpeed),
+            (jeep.Body.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed));
+        Assert.Same(host.Get<WaterZone>("Water"), jeep.Water);
+
+        host.KeyUp(Key.W).Tap(Key.F1).Advance(1f);
+        Assert.Equal(0f, jeep.WaterDepth);
+        Assert.Equal(own, (jeep.Body.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed));
+    }
 }
