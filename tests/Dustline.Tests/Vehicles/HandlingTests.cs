@@ -137,14 +137,21 @@ public class HandlingTests
     }
 
     [Fact]
-    public void The_four_vehicles_differ_in_pull_mud_and_climb()
+    public void The_four_vehicles_differ_in_pull_grip_mud_and_climb()
     {
         var pull = new float[4];
         var mud = new float[4];
         var climb = new float[4];
+        var grip = new float[4];
         for (int v = 0; v < 4; v++)
         {
-            using (var r = HandlingRig.For(v)) pull[v] = r.SecondsTo(45f);
+            using (var r = HandlingRig.For(v))
+            {
+                pull[v] = r.SecondsTo(45f);
+                r.Release(Key.W);
+                r.Press(Key.D);
+                grip[v] = r.Largest(2f, () => MathF.Abs(r.Car.LocalAcceleration.X));
+            }
             using (var r = HandlingRig.For(v, Mud)) { MudValues(r.Car); mud[v] = r.TopSpeed(12f); }
             using (var r = HandlingRig.For(v, s => { s.FlatGround(); s.Slope("Hill", 16f, startZ: 5f); }))
             {
@@ -156,14 +163,15 @@ public class HandlingTests
                 climb[v] = r.SecondsUntil(() => r.Car.Transform.Position.Y > start + 6f, 25f);
             }
         }
-        string all = $"0-45 {string.Join(", ", pull)}; mud {string.Join(", ", mud)}; climb {string.Join(", ", climb)}";
+        string all = $"0-45 {string.Join(", ", pull)}; mud {string.Join(", ", mud)}; climb {string.Join(", ", climb)}; grip {string.Join(", ", grip)}";
 
         // The buggy is the quickest off the line, the monster truck and the pickup the slowest.
         Assert.True(pull[Buggy] < pull[Jeep] - 0.25f && pull[Jeep] < pull[Monster] - 0.25f && pull[Jeep] < pull[Pickup] - 0.25f, all);
         // The monster truck ploughs through mud and walks up a hill on the mud levels' values.
         Assert.True(mud[Monster] > mud.Where((_, i) => i != Monster).Max() + 3f, all);
         Assert.True(climb[Monster] < climb.Where((_, i) => i != Monster).Min(), all);
-        // The buggy sinks in more than the jeep.
+        // The buggy corners hardest on firm ground but sinks in mud more than the jeep.
+        Assert.True(grip[Buggy] > grip.Where((_, i) => i != Buggy).Max() + 0.4f, all);
         Assert.True(mud[Buggy] < mud[Jeep], all);
     }
 
