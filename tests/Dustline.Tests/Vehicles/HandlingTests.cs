@@ -175,17 +175,26 @@ public class HandlingTests
         Assert.True(mud[Buggy] < mud[Jeep], all);
     }
 
+    public enum Hold { Nothing, Handbrake, Brake }
+
     [Theory]
-    [InlineData(16f, false, true)]   // throttle let go on a hill: it rolls back
-    [InlineData(16f, true, false)]   // the handbrake holds it
-    [InlineData(3f, false, false)]   // on near-flat ground it is held
-    public void Let_go_on_a_slope_it_rolls_back_unless_braked(float degrees, bool handbrake, bool rollsBack)
+    [InlineData(16f, Hold.Nothing, true)]     // throttle let go on a hill: it rolls back
+    [InlineData(16f, Hold.Handbrake, false)]  // the handbrake holds it
+    [InlineData(16f, Hold.Brake, false)]      // so does the brake pedal (a game rule or the AI)
+    [InlineData(3f, Hold.Nothing, false)]     // on near-flat ground it is held
+    public void Let_go_on_a_slope_it_rolls_back_unless_braked(float degrees, Hold hold, bool rollsBack)
     {
         using var r = HandlingRig.For(Jeep, s => { s.FlatGround(); s.Slope("Hill", degrees, startZ: -2f, length: 200f); });
         r.Press(Key.W);
         r.Host.Advance(2.5f);
         r.Release(Key.W);
-        if (handbrake) r.Press(Key.Space);
+        if (hold == Hold.Handbrake) r.Press(Key.Space);
+        if (hold == Hold.Brake)
+        {
+            r.Car.SceneObject.GetComponent<VehiclePlayerInput>()!.Enabled = false;
+            r.Car.Inputs.Throttle = 0f;
+            r.Car.Inputs.Brake = 1f;
+        }
         Assert.True(r.Host.RunUntil(() => r.Car.ForwardSpeedKmh < 0.5f, 20f));
         r.Host.Advance(3f);
 
