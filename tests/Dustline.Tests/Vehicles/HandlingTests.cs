@@ -202,6 +202,22 @@ public class HandlingTests
         else Assert.InRange(r.Car.SpeedKmh, 0f, 0.5f);
     }
 
+    [Fact]
+    public void Rolling_back_down_a_hill_the_brake_key_brakes_before_it_reverses()
+    {
+        using var r = HandlingRig.For(Jeep, s => { s.FlatGround(); s.Slope("Hill", 16f, startZ: -2f, length: 200f); });
+        r.Press(Key.W);
+        r.Host.Advance(2.5f);
+        r.Release(Key.W);
+        Assert.True(r.Host.RunUntil(() => r.Car.ForwardSpeedKmh < -8f, 20f));
+        r.Press(Key.S);
+        r.Host.Step();
+
+        Assert.False(r.Car.Inputs.Reverse);
+        Assert.Equal(1f, r.Car.Brake);
+        Assert.True(r.Host.RunUntil(() => MathF.Abs(r.Car.ForwardSpeedKmh) < 2f, 5f));
+    }
+
     [Theory]
     [InlineData(Jeep)]
     [InlineData(Monster)]
