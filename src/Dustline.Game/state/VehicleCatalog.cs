@@ -100,6 +100,8 @@ public static class VehicleCatalog
             new VehicleHandling(280f, 55f, DriveType.RearWheelDrive)
             {
                 RearGripShare = 0.84f, HandbrakeSideGrip = 0.34f, SlideFriction = 0.66f, Flotation = 0.15f,
+                // Geared for its weight, so on the mud levels' torque it pulls like the jeep.
+                GearingConstant = 580f,
             },
             new Rgba32(38, 118, 196), 1f, (7.6f, 2.9f, 1.4f)),       // bright blue
         new(2, "Buggy", "SANDHOPPER", 3000,
