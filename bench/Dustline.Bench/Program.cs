@@ -14,4 +14,9 @@ return args switch
     _ => Run(args),
 };
 
+static int Run(string[] args) { BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); return 0; }
+static int I(string s) => int.Parse(s, CultureInfo.InvariantCulture);
+static int W(string size) => I(size.Split('x')[0]);
+static int H(string size) => I(size.Split('x')[1]);
+
 public partial class Program;
