@@ -133,6 +133,7 @@ public static class VehicleCatalog
             new Rgba32(206, 44, 36), 0.74f, (10.5f, 4.6f, 2.3f)),    // fire red
     ];
 
+    /// <summary>How many vehicles the garage has (numbers 0 to Count - 1).</summary>
     public const int Count = 4;
 
     /// <summary>Whether a stored number names a vehicle.</summary>
@@ -143,6 +144,7 @@ public static class VehicleCatalog
         ? Specs[number]
         : throw new ArgumentOutOfRangeException(nameof(number), number, $"There is no vehicle {number}.");
 
+    /// <summary>Every vehicle, by number.</summary>
     public static IReadOnlyList<VehicleSpec> All => Specs;
 
     /// <summary>
