@@ -75,6 +75,7 @@ public sealed class DesktopHost : IDisposable
     /// <exception cref="WindowUnavailableException">The window or its OpenGL 3.3 context could not be made.</exception>
     public void Run()
     {
+        long opening = Stopwatch.GetTimestamp();
         DisplayProbe.WhileHeld(() =>
         {
             RaylibTraceLog.Route(Engine.Log);
@@ -102,7 +103,15 @@ public sealed class DesktopHost : IDisposable
             SetTargetFPS(0); // we pace the loop ourselves
             SetWindowMinSize(320, 180);
             Screen.ApplyInitialState();
-            foreach (var l in _layers) l.Load(Engine);
+            long opened = Stopwatch.GetTimestamp();
+            var loads = new List<string>();
+            foreach (var l in _layers)
+            {
+                long before = Stopwatch.GetTimestamp();
+                l.Load(Engine);
+                loads.Add($"{l.Name} {Seconds(Stopwatch.GetTimestamp() - before) * 1000:0}");
+            }
+            Engine.Log.Info($"Window open in {Seconds(opened - opening) * 1000:0} ms; layers loaded in {Seconds(Stopwatch.GetTimestamp() - opened) * 1000:0} ms ({string.Join(", ", loads)})");
             Loop();
         }
         finally
@@ -119,7 +128,9 @@ public sealed class DesktopHost : IDisposable
         var watch = new FrameWatch(Engine.Log);
         // The first scene was built before the window: prepared now, drawn by the first frame.
         watch.SceneLoaded(Engine.Scenes.Active.Name);
+        long preparing = Stopwatch.GetTimestamp();
         Prepare(ViewTarget(draw: false));
+        Engine.Log.Info($"{Engine.Scenes.Active.Name} prepared in {Seconds(Stopwatch.GetTimestamp() - preparing) * 1000:0} ms");
         Engine.Scenes.SceneLoaded += scene => watch.SceneLoaded(scene.Name);
         try { Loop(pacer, stats, watch); }
         finally
