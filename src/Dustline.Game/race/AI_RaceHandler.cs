@@ -13,9 +13,14 @@ public sealed class AI_RaceHandler : Component, ITriggerHandler
 
     public const float StopDelay = 0.3f;
 
+    /// <summary>Real time the car first reached the finish (NaN before).</summary>
+    public double FinishedAt { get; private set; } = double.NaN;
+
     public void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag == Tags.Finish) StartCoroutine(StopCAr());
+        if (other.SceneObject.Tag != Tags.Finish) return;
+        if (double.IsNaN(FinishedAt)) FinishedAt = Time.UnscaledTime;
+        StartCoroutine(StopCAr());
     }
 
     public IEnumerator StopCAr()

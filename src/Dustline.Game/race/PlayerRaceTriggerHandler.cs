@@ -17,13 +17,19 @@ public sealed class PlayerRaceTriggerHandler : Component, ITriggerHandler
 
     /// <summary>Boosts running now (each ends on its own).</summary>
     public int ActiveBoosts { get; private set; }
+    /// <summary>Real time of the first entry into the finish zone (NaN before); the screen keeps the place from then.</summary>
+    public double FinishedAt { get; private set; } = double.NaN;
     /// <summary>Real time the latest boost ends at.</summary>
     public double BoostEndsAt { get; private set; }
 
     public void OnTriggerEnter(Collider other)
     {
         var zone = other.SceneObject;
-        if (zone.Tag == Tags.Finish) StartCoroutine(LevelComplete());
+        if (zone.Tag == Tags.Finish)
+        {
+            if (double.IsNaN(FinishedAt)) FinishedAt = Time.UnscaledTime;
+            StartCoroutine(LevelComplete());
+        }
         if (zone.Tag == Tags.Coin) TakeCoin(zone);
         if (zone.Tag == Tags.Nos) StartNitro();
     }

@@ -19,6 +19,8 @@ public sealed class RaceHud : Component
     public UiImage NitroFill = null!;
     public UiText Go = null!;
     public UiText Title = null!;
+    /// <summary>Place, distance and title: shown once the race is on (the cut-scene has its own title).</summary>
+    public SceneObject Readouts = null!;
 
     public const float GoSeconds = 1.2f;
 
@@ -41,7 +43,9 @@ public sealed class RaceHud : Component
 
         var at = race.Current_Vehicle.Transform.Position;
         var (place, field) = track.PlaceOf(at, level.AI_CARs);
-        if (place != _place || field != _field)
+        // Over the line the place is settled: rivals still rolling on do not take it away.
+        bool over = race.Current_Vehicle.GetComponent<PlayerRaceTriggerHandler>() is { } p && !double.IsNaN(p.FinishedAt);
+        if (!over && (place != _place || field != _field))
         {
             _place = place; _field = field;
             Place.Text = $"{RaceTrack.Ordinal(place)} / {field}";
@@ -51,6 +55,7 @@ public sealed class RaceHud : Component
         if (metres != _metres) { _metres = metres; DistanceText.Text = metres > 0 ? $"{metres} m" : "FINISH"; }
         if (Title.Text != track.Title) Title.Text = track.Title;
 
+        if (Readouts.ActiveSelf != level.Racing) Readouts.SetActive(level.Racing);
         ShowGo(level);
         ShowNitro(race);
     }

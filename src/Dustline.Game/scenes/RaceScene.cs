@@ -80,12 +80,13 @@ public static class RaceScene
         {
             var jet = nos.CreateChild(x < 0 ? "Left" : "Right");
             jet.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-            jet.Transform.LocalRotation = RenderMath.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+            // Particles leave along the emitter's up: point it out of the back.
+            jet.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
             var p = jet.AddComponent<ParticleSystem>();
             p.EmissionRate = 90f;
             p.StartLifetime = new FloatRange(0.12f, 0.25f);
             p.StartSpeed = new FloatRange(6f, 10f);
-            p.StartSize = new FloatRange(0.25f, 0.4f);
+            p.StartSize = new FloatRange(0.35f, 0.6f);
             p.EndSizeFactor = 0.2f;
             p.ConeAngle = 8f;
             p.StartColor = new Rgba32(150, 220, 255, 230);

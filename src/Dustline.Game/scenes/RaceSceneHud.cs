@@ -35,20 +35,22 @@ public sealed class RaceSceneHud
         hud.Coins = UiKit.CoinCounter(gameplay, "Coins", "0");
         hud.Coins.Rect().SceneObject.Transform.Parent!.Owner.Rect().Place(UiAnchor.TopRight, -40, BannerClearance + 10, 340, 78);
 
-        var placePill = UiKit.Panel(gameplay, "Place", UiColor.Hex("#101A2BCC"), 40);
+        var readouts = gameplay.AddUi("Readouts").SceneObject;
+        hud.Readouts = readouts;
+        var placePill = UiKit.Panel(readouts, "Place", UiColor.Hex("#101A2BCC"), 40);
         placePill.Rect().Place(UiAnchor.Top, 0, BannerClearance + 48, 330, 96);
         placePill.BorderWidth = 3; placePill.BorderColor = UiColor.Hex("#FFD23F88");
         hud.Place = UiKit.Label(placePill.SceneObject, "Text", "1st / 3", 62, UiPalette.Gold);
         hud.Place.Rect().Fill(10, 4, 10, 8);
 
-        hud.Title = UiKit.Label(gameplay, "Title", "", 34, UiPalette.TextLight);
+        hud.Title = UiKit.Label(readouts, "Title", "", 34, UiPalette.TextLight);
         hud.Title.Rect().Place(UiAnchor.Top, 0, BannerClearance, 900, 44);
 
-        hud.DistanceFill = UiKit.ProgressBar(gameplay, "Distance", 0f, UiColor.Hex("#5FD35A"), 34);
+        hud.DistanceFill = UiKit.ProgressBar(readouts, "Distance", 0f, UiColor.Hex("#5FD35A"), 34);
         hud.DistanceFill.SceneObject.Transform.Parent!.Owner.Rect().Place(UiAnchor.Top, 0, BannerClearance + 160, 760, 34);
         var flag = UiKit.Image(hud.DistanceFill.SceneObject.Transform.Parent!.Owner, "Flag", SpriteShape.Star, UiColor.White);
         flag.Rect().Place(UiAnchor.Right, 30, 0, 56, 56);
-        hud.DistanceText = UiKit.Label(gameplay, "Distance Text", "", 36, UiPalette.TextLight);
+        hud.DistanceText = UiKit.Label(readouts, "Distance Text", "", 36, UiPalette.TextLight);
         hud.DistanceText.Rect().Place(UiAnchor.Top, 0, BannerClearance + 200, 400, 46);
 
         var nitro = UiKit.Panel(gameplay, "Nitro", UiColor.Hex("#1B1540CC"), 30);

@@ -27,6 +27,8 @@ public static class RaceStrips
     /// <summary>Metres of strip past the finish where everyone pulls up.</summary>
     public const float RunOff = 170f;
     public const float SpawnDistance = 4f;
+    /// <summary>The start line and its light gantry, just ahead of the grid.</summary>
+    public const float StartLine = 9f;
 
     public static readonly IReadOnlyList<StripDesign> All =
     [
@@ -41,7 +43,7 @@ public static class RaceStrips
             380f, [0.86f, 0.82f], Groups(45f, 150f, 250f, 330f), [60f, 200f, 300f]),
         new("Mesa Sunset", StripTheme.MesaSunset,
             () => new StripPath(Vector2.Zero).Straight(160f).Arc(140f, -22f).Straight(100f + RunOff),
-            400f, [0.93f, 0.89f, 0.85f], Groups(60f, 140f, 240f, 330f), [70f, 190f, 300f]),
+            400f, [0.93f, 0.89f, 0.85f], Groups(60f, 140f, 240f, 330f), [70f, 110f, 190f, 300f]),
         new("Badlands Run", StripTheme.Badlands,
             () => new StripPath(Vector2.Zero).Straight(60f).Arc(100f, -26f).Arc(120f, 40f).Arc(100f, -20f).Straight(40f + RunOff),
             420f, [0.99f, 0.95f, 0.91f], Groups(40f, 130f, 230f, 340f), [55f, 165f, 275f, 370f]),

@@ -46,7 +46,7 @@ public static class RaceStripsLevel
         AddNitro(root, path, lanes[0], design.Nitro);
         AddFinish(root, path, design.Finish, half);
         AddBarriers(root, path, half);
-        var light = RaceStripsScenery.AddStartGantry(root, path, half);
+        var light = RaceStripsScenery.AddStartGantry(root, path, half, RaceStrips.StartLine);
         handler.Start_CutScene = AddCutScene(root, path, lanes, design, light, handler);
         light.Level = handler;
         RaceStripsScenery.Dress(root, design, path, half, number);

@@ -127,7 +127,7 @@ public static class RaceStripsScenery
             for (float d = 0f; d < path.Length; d += 9f)
                 Ribbon(b, path, d, MathF.Min(d + 4f, path.Length), x - 0.1f, x + 0.1f, 0.02f, look.Paint.Scaled(0.92f));
         }
-        Ribbon(b, path, 0f, 0.6f, -half, half, 0.025f, look.Paint);
+        Ribbon(b, path, RaceStrips.StartLine, RaceStrips.StartLine + 0.6f, -half, half, 0.025f, look.Paint);
         for (int row = 0; row < 2; row++)
             for (float x = -half; x < half - 0.01f; x += 1f)
             {
@@ -219,12 +219,12 @@ public static class RaceStripsScenery
     }
 
     /// <summary>The gantry over the start line with the start light on it; returns the light.</summary>
-    public static StartLight AddStartGantry(SceneObject root, StripPath path, float half)
+    public static StartLight AddStartGantry(SceneObject root, StripPath path, float half, float at)
     {
         var gantry = root.CreateChild("Start Gantry");
-        var (p, _) = path.At(0f);
+        var (p, _) = path.At(at);
         gantry.Transform.Position = new Vector3(p.X, 0f, p.Y);
-        gantry.Transform.Rotation = RaceStripsLevel.Yaw(path.HeadingAt(0f));
+        gantry.Transform.Rotation = RaceStripsLevel.Yaw(path.HeadingAt(at));
         var b = new MeshBuilder();
         var steel = new Rgba32(48, 50, 58);
         foreach (float x in new[] { -1f, 1f })
@@ -456,13 +456,14 @@ public static class RaceStripsScenery
         if (theme == StripTheme.Canyon) return;
         var b = new MeshBuilder();
         var tint = Rgba32.Lerp(look.Rock, look.Horizon, theme == StripTheme.NightStrip ? 0.1f : 0.45f);
-        for (int i = 0; i < 22; i++)
+        var shapes = Enumerable.Range(0, 4).Select(s => MeshFactory.Rock(1f, 700 + s)).ToArray();
+        for (int i = 0; i < 26; i++)
         {
-            float a = i / 22f * MathF.Tau + R(rng, -0.1f, 0.1f);
-            float dist = R(rng, 430f, 500f);
+            float a = i / 26f * MathF.Tau + R(rng, -0.08f, 0.08f);
+            float dist = R(rng, 440f, 510f);
             var p = new Vector2(MathF.Sin(a) * dist, -250f + MathF.Cos(a) * dist);
-            float h = R(rng, 30f, 80f), r = R(rng, 60f, 110f);
-            b.Add(MeshFactory.Cone(r, h, 7), G(p, h / 2f - 2f), tint.Scaled(R(rng, 0.9f, 1.05f)));
+            float h = R(rng, 22f, 60f), r = R(rng, 50f, 90f);
+            b.Add(shapes[i % shapes.Length], Matrix4x4.CreateScale(r, h, r * 0.7f) * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(G(p, -h * 0.25f)), tint.Scaled(R(rng, 0.9f, 1.05f)));
         }
         Static(land, "Far Hills", MeshFactory.FlatShaded(b.Build("hills")), shadows: false);
     }

@@ -7,6 +7,7 @@ using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 using Dustline.Platform.Input;
+using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
 
 namespace Dustline.Tests.Race;
@@ -38,7 +39,7 @@ internal sealed class RaceRig : IDisposable
 
     /// <param name="frameTime">Virtual frame time; long bot runs take bigger frames (physics keeps its own step).</param>
     public static RaceRig Launch(MemoryPreferenceStore? prefs = null, float frameTime = 1f / 60f,
-        bool rethrow = true, Action<Engine>? beforeRace = null)
+        bool rethrow = true, Action<Engine>? beforeRace = null, Action<GameHandlerRaceMode>? beforeStart = null)
     {
         prefs ??= TestGame.Prefs();
         if (!prefs.HasKey(GameConstant.ModeId)) prefs.SetInt(GameConstant.ModeId, Mode.DragRace);
@@ -66,6 +67,8 @@ internal sealed class RaceRig : IDisposable
         host.RunUntil(() => FbAnalytics.Instance!.firebaseInitialized);
         beforeRace?.Invoke(host.Engine);
         host.Engine.Scenes.LoadImmediately(RaceScene.BuildIndex);
+        // The scene is built; its controller starts with the first frame.
+        beforeStart?.Invoke(host.Get<GameHandlerRaceMode>("GameHandlerRaceMode"));
         host.Step();
         return new RaceRig(host, prefs);
     }
@@ -75,13 +78,25 @@ internal sealed class RaceRig : IDisposable
 
     public bool Shown(string path) => Host.IsShown(path);
 
-    /// <summary>Presses a button on screen by its path, as a click would.</summary>
+    /// <summary>A player's beat before pressing what has just appeared (fresh panels ignore presses a moment).</summary>
+    public const float Beat = 0.3f;
+
+    /// <summary>Looks for a beat, then clicks the middle of the button at a path, as a mouse would.</summary>
     public RaceRig Press(string path)
     {
+        Host.Advance(Beat);
         Assert.True(Host.IsShown(path), $"'{path}' is not shown.");
-        Host.Click(path);
+        Host.ClickOnScreen(path);
         return this;
     }
+
+    public RaceRig Tap(Key key) { Host.Tap(key); return this; }
+
+    /// <summary>Which of the race's panels show, by name.</summary>
+    public string[] ShownPanels() =>
+        new[] { PausePanel, CompletePanel, FailPanel }.Where(Shown).Select(p => p["Panels/".Length..]).ToArray();
+
+    public int EventCount(string name) => Analytics.EventsNamed(name).Count();
 
     /// <summary>Steps until the start cut-scene is over and the race is on.</summary>
     public RaceRig WaitForStart()
