@@ -1,4 +1,6 @@
 using Dustline.Game.Ads;
+using Dustline.Game.Levels;
+using Dustline.Game.Performance;
 using Dustline.Game.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
@@ -13,7 +15,6 @@ namespace Dustline.Game.Race;
 /// </summary>
 public sealed class GameHandlerRaceMode : Component
 {
-    public const int RaceScene = 3, MenuScene = 1;
     public const int CompletionCoins = 200;
 
     public SceneObject[] Levels = Array.Empty<SceneObject>();
@@ -37,9 +38,6 @@ public sealed class GameHandlerRaceMode : Component
     public Light[] Light = Array.Empty<Light>();
     public string ModelName = "";
 
-    /// <summary>Far clip of the race camera at the finest tier.</summary>
-    public float FarClip = 700f;
-
     /// <summary>The last level number: <see cref="Levels"/> holds an empty element 0.</summary>
     public int LastLevel => Levels.Length - 1;
 
@@ -53,8 +51,9 @@ public sealed class GameHandlerRaceMode : Component
 
         int level = Debug_Mode ? Debug_Level : Prefs.GetInt(GameConstant.LevelNo, 1);
         int vehicle = Debug_Mode ? Debug_Vehicle_No : Prefs.GetInt(GameConstant.JeepNo, 0);
-        Current_Level_no = StoredRange.LevelOrFirst(level, LastLevel, Log);
-        Current_Vehicle_No = StoredRange.VehicleOrFirst(vehicle, Vehicles.Length, Log);
+        // A damaged or hand-edited save starts race 1 in vehicle 0 rather than crashing the start.
+        Current_Level_no = LevelNumber.OrFirst(level, LastLevel, Log);
+        Current_Vehicle_No = VehicleCatalog.OrFirst(vehicle, Log);
         Current_Level = Levels[Current_Level_no];
         Current_Vehicle = Vehicles[Current_Vehicle_No];
 
@@ -66,7 +65,7 @@ public sealed class GameHandlerRaceMode : Component
     private void ApplyDeviceTier()
     {
         var camera = RccCam != null ? RccCam.GetComponent<Camera>() : null;
-        if (camera is not null) camera.FarClip = FarClip; // KIT: DeviceTier.Apply(Engine, camera, Light, FarClip)
+        DeviceTier.Apply(Engine, camera, Light, FarClip.Race);
         ModelName = Platform.Device.DeviceInfo.For(Engine).ModelName;
     }
 
@@ -155,9 +154,9 @@ public sealed class GameHandlerRaceMode : Component
         On_Fail();
     }
 
-    public void Restart_Btn() => Leave(RaceScene);
+    public void Restart_Btn() => Leave(SceneIndex.Race);
 
-    public void Home_Btn() => Leave(MenuScene);
+    public void Home_Btn() => Leave(SceneIndex.Menu);
 
     private void Leave(int scene)
     {
@@ -176,7 +175,7 @@ public sealed class GameHandlerRaceMode : Component
         Prefs.SetInt(GameConstant.LevelNo, Current_Level_no < LastLevel ? Current_Level_no + 1 : 1);
         // Every way into a race runs at full speed, whatever state the last one ended in.
         Time.TimeScale = 1f;
-        Engine.Scenes.LoadScene(RaceScene);
+        Engine.Scenes.LoadScene(SceneIndex.Race);
     }
 
     private void SetCamera(bool on)

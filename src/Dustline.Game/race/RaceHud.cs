@@ -5,13 +5,12 @@ using Dustline.Platform.Ui;
 namespace Dustline.Game.Race;
 
 /// <summary>
-/// The race screen's readouts: coins, the live place ("2nd / 3"), the distance to the finish as a bar,
+/// The race screen's readouts: the live place ("2nd / 3"), the distance to the finish as a bar,
 /// how much nitro is left, and "GO!" when the start light turns green. Texts change only when their
 /// value does.
 /// </summary>
 public sealed class RaceHud : Component
 {
-    public UiText Coins = null!;
     public UiText Place = null!;
     public UiImage DistanceFill = null!;
     public UiText DistanceText = null!;
@@ -24,7 +23,7 @@ public sealed class RaceHud : Component
 
     public const float GoSeconds = 1.2f;
 
-    private int _coins = int.MinValue, _place = -1, _field = -1, _metres = -1;
+    private int _place = -1, _field = -1, _metres = -1;
     private double _goAt = double.NaN, _nitroUntil;
 
     /// <summary>The place shown last, kept after the strip has gone (the completion panel reads it).</summary>
@@ -37,9 +36,6 @@ public sealed class RaceHud : Component
         var level = race.Current_Level.GetComponent<RaceModeLevelHandler>();
         var track = race.Current_Level.GetComponent<RaceTrack>();
         if (level is null || track is null) return;
-
-        int coins = SavedGame.Coins(Prefs);
-        if (coins != _coins) { _coins = coins; Coins.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture); }
 
         var at = race.Current_Vehicle.Transform.Position;
         var (place, field) = track.PlaceOf(at, level.AI_CARs);

@@ -22,6 +22,9 @@ public sealed class StartCutSceneCamera : Component
     public override void OnEnable()
     {
         _shownAt = Time.UnscaledTime;
+        // Draw as far as the race camera does, so the view does not change when it takes over.
+        if (GameHandlerRaceMode.Instance?.RccCam?.GetComponent<Camera>() is { } race && GetComponent<Camera>() is { } own)
+            own.FarClip = race.FarClip;
         Place(0f);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Game.Levels;
 using Dustline.Game.Race;
 using Dustline.Game.State;
 using Dustline.Platform.Core;
@@ -11,12 +12,12 @@ namespace Dustline.Game.Scenes;
 /// <summary>
 /// Scene 3, the drag races: the controller, the six strips (level roots 1 to 6, element 0 empty), the
 /// four player vehicles, the chase camera and the race screen. Paths for tests and scripts:
-/// "Canvas/GamePlay_UI/Pause_Btn", "Panels/LevelPause_Pannel/Dialog/Window/Resume", "Levels/Level 3",
+/// "Canvas/GamePlay_UI/Pause", "Canvas/LevelPause_Pannel/Dialog/Window/Resume", "Levels/Level 3",
 /// "Vehicles/Jeep".
 /// </summary>
 public static class RaceScene
 {
-    public const int BuildIndex = 3;
+    public const int BuildIndex = SceneIndex.Race;
 
     public static void Build(Scene scene)
     {
@@ -29,7 +30,7 @@ public static class RaceScene
         floor.AddComponent<BoxCollider>().Size = new Vector3(1400f, 1f, 1400f);
 
         var rig = FollowCamera.Create(scene, "Camera Rig");
-        rig.AddComponent<RaceCameraTarget>().Framing = VehicleModels.CameraFraming;
+        rig.AddComponent<RaceCameraTarget>().Framing = n => VehicleCatalog.Get(n).CameraFraming;
         race.RccCam = rig.Camera!.SceneObject;
         race.RccCam.Name = "RccCam";
         race.CoinPickParticle = AddCoinSparkle(rig.SceneObject);
@@ -38,17 +39,11 @@ public static class RaceScene
 
         var hud = RaceSceneHud.Build(scene, race);
         var levels = scene.CreateObject("Levels");
-        race.Levels = new SceneObject[RaceStrips.All.Count + 1];
-        race.Levels[0] = levels.CreateChild("Level 0");
-        race.Levels[0].SetActive(false);
-        for (int i = 1; i <= RaceStrips.All.Count; i++)
+        race.Levels = LevelRoots.Create(levels, "Level ", RaceStrips.All.Count, (root, i) =>
         {
-            var root = levels.CreateChild($"Level {i}");
-            root.SetActive(false);
             var design = RaceStrips.All[i - 1];
             RaceStripsLevel.Build(root, i, design, hud.Controls(i, design.Line().Curves));
-            race.Levels[i] = root;
-        }
+        });
         race.Light = race.Levels.SelectMany(l => l.GetComponentsInChildren<Light>(includeInactive: true)).ToArray();
         PhysicsWorld.Of(scene.Engine).WarmUp();
     }
@@ -56,11 +51,10 @@ public static class RaceScene
     private static SceneObject[] AddVehicles(Scene scene)
     {
         var root = scene.CreateObject("Vehicles");
-        var list = new SceneObject[VehicleModels.Count];
-        for (int i = 0; i < VehicleModels.Count; i++)
+        var list = new SceneObject[VehicleCatalog.Count];
+        for (int i = 0; i < VehicleCatalog.Count; i++)
         {
-            var v = VehicleModels.Create(scene, i, parent: root);
-            var o = v.SceneObject;
+            var o = VehicleCatalog.Create(scene, i, root);
             o.Tag = Tags.Player;
             o.AddComponent<VehiclePlayerInput>();
             o.AddComponent<PlayerRaceTriggerHandler>().NosParticle = AddNitroFlames(o, i);
@@ -73,7 +67,7 @@ public static class RaceScene
     /// <summary>Blue-white flames out of the back of the vehicle while a boost lasts.</summary>
     private static SceneObject AddNitroFlames(SceneObject vehicle, int number)
     {
-        var chassis = VehicleModels.Chassis(number);
+        var chassis = VehicleCatalog.Get(number).Chassis;
         var nos = vehicle.CreateChild("Nos");
         nos.Transform.LocalPosition = new Vector3(0f, chassis.BodyClearance + 0.15f, chassis.BodySize.Z / 2f + 0.2f);
         foreach (float x in new[] { -0.4f, 0.4f })

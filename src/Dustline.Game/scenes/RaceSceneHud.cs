@@ -1,3 +1,4 @@
+using Dustline.Game.Hud;
 using Dustline.Game.Race;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
@@ -7,8 +8,9 @@ namespace Dustline.Game.Scenes;
 
 /// <summary>
 /// The race screen: the in-race layer "Canvas/GamePlay_UI" (pause button, place, coins, distance bar,
-/// nitro gauge, each strip's driving buttons) and the "Panels" canvas with the pause, completion and
-/// failure panels. The in-race layer takes no keyboard focus (the arrows drive); the panels do.
+/// nitro gauge, each strip's driving buttons) and over it the pause, completion and failure panels.
+/// The in-race buttons take no keyboard focus (the arrows drive); the panels' buttons do, and Escape
+/// pauses and resumes.
 /// </summary>
 public sealed class RaceSceneHud
 {
@@ -16,24 +18,18 @@ public sealed class RaceSceneHud
 
     private RaceSceneHud(SceneObject gameplay) { _gameplay = gameplay; }
 
-    /// <summary>Top of the screen kept clear for the banner ad.</summary>
-    private const float BannerClearance = 110f;
+    private const float BannerClearance = HudScreen.BelowBanner;
 
     public static RaceSceneHud Build(Scene scene, GameHandlerRaceMode race)
     {
-        var canvas = scene.CreateCanvas("Canvas");
-        canvas.Navigation = false;
-        var gameplay = canvas.SceneObject.AddUi("GamePlay_UI").SceneObject;
+        var canvas = HudScreen.Create(scene);
+        var gameplay = HudKit.Layer(canvas, "GamePlay_UI").SceneObject;
         race.GamePlay_UI = gameplay;
         var hud = gameplay.AddComponent<RaceHud>();
 
-        var pause = UiKit.IconButton(gameplay, "Pause_Btn", SpriteShape.Pause, UiPalette.Orange, 128);
-        pause.Rect().Place(UiAnchor.TopLeft, 50, BannerClearance, 128, 128);
-        pause.OnClick.Bind(race, nameof(GameHandlerRaceMode.On_Pause));
+        var pause = HudKit.PauseButton(gameplay, race, nameof(GameHandlerRaceMode.On_Pause));
         race.Pause_Btn = pause.SceneObject;
-
-        hud.Coins = UiKit.CoinCounter(gameplay, "Coins", "0");
-        hud.Coins.Rect().SceneObject.Transform.Parent!.Owner.Rect().Place(UiAnchor.TopRight, -40, BannerClearance + 10, 340, 78);
+        HudKit.CoinCounter(gameplay);
 
         var readouts = gameplay.AddUi("Readouts").SceneObject;
         hud.Readouts = readouts;
@@ -67,13 +63,11 @@ public sealed class RaceSceneHud
         hud.Go.Rect().Place(UiAnchor.Center, 0, -60, 800, 300);
         hud.Go.SceneObject.SetActive(false);
 
-        var panels = scene.CreateCanvas("Panels");
-        panels.SortOrder = 10;
-        BuildPausePanel(panels.SceneObject, race);
-        BuildCompletePanel(panels.SceneObject, race, hud);
-        BuildFailPanel(panels.SceneObject, race);
+        BuildPausePanel(canvas, race);
+        BuildCompletePanel(canvas, race, hud);
+        BuildFailPanel(canvas, race);
 
-        var keys = canvas.SceneObject.AddComponent<PauseKey>();
+        var keys = canvas.AddComponent<PauseKey>();
         keys.PauseButton = pause;
         keys.PausePanel = race.LevelPause_Pannel;
         return new RaceSceneHud(gameplay);
@@ -154,15 +148,14 @@ public sealed class RaceSceneHud
 
     private static void BuildFailPanel(SceneObject canvas, GameHandlerRaceMode race)
     {
-        var d = Dialog(canvas, "LevelFail_Pannel", "RACE OVER", 560);
-        var w = d.Window;
-        var text = UiKit.Label(w.SceneObject, "Message", "You pulled out of this race. Line up again?", 46, UiPalette.TextLight, bold: false);
-        text.WordWrap = true;
-        text.Rect().Place(UiAnchor.Top, 0, 130, 900, 140);
-        var restart = PanelButton(w, "Restart", "RESTART", UiPalette.Green, SpriteShape.Restart, race, nameof(GameHandlerRaceMode.Restart_Btn), -220, -60, 420);
-        var home = PanelButton(w, "Home", "HOME", UiPalette.Blue, SpriteShape.Home, race, nameof(GameHandlerRaceMode.Home_Btn), 220, -60, 420);
-        w.DefaultButton = restart;
-        w.BackButton = home;
-        race.LevelFail_Pannel = d.Root;
+        var shade = UiKit.Panel(canvas, "LevelFail_Pannel", UiColor.Hex("#2A3350"), 0, UiColor.Hex("#0B0F1C"));
+        var modal = HudKit.ModalPanel(shade.SceneObject, "Dialog", "RACE OVER", "You pulled out of this race. Line up again?",
+            new ModalButton("Restart", "RESTART", UiPalette.Green, race, nameof(GameHandlerRaceMode.Restart_Btn), SpriteShape.Restart),
+            new ModalButton("Home", "HOME", UiPalette.Blue, race, nameof(GameHandlerRaceMode.Home_Btn), SpriteShape.Home, IsBack: true));
+        modal.Root.SetActive(true);
+        modal.Root.GetComponent<UiPanel>()!.Color = UiColor.Transparent;
+        modal.Window.Rect().Place(UiAnchor.Center, -150, 10, 1060, 560);
+        shade.SceneObject.SetActive(false);
+        race.LevelFail_Pannel = shade.SceneObject;
     }
 }

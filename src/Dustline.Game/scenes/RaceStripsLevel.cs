@@ -63,8 +63,7 @@ public static class RaceStripsLevel
         {
             float lane = lanes[i + 1];
             int model = RivalModels[i % RivalModels.Length];
-            var car = VehicleModels.Create(root.Scene, model, $"AI Car {i + 1}", cars);
-            var o = car.SceneObject;
+            var o = VehicleCatalog.Create(root.Scene, model, cars, $"AI Car {i + 1}");
             o.Tag = Tags.Car;
             o.Transform.Position = Ground(path.Beside(RaceStrips.SpawnDistance, lane), 0.35f);
             o.Transform.Rotation = Yaw(path.HeadingAt(RaceStrips.SpawnDistance));

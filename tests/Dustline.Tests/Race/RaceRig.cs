@@ -1,28 +1,25 @@
-using Dustline.Game.Ads;
 using Dustline.Game.Race;
-using Dustline.Game.Scenes;
 using Dustline.Game.State;
-using Dustline.Platform.AdSdk;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
+using Dustline.Tests.Kit;
 
 namespace Dustline.Tests.Race;
 
 /// <summary>
-/// The race scene as a player reaches it from the menu: a first scene holds the sound manager, the ad
-/// manager and the analytics wrapper (all surviving loads), ads and analytics are ready, "ModeId" is 2,
-/// and then the race scene (build index 3) is loaded.
+/// The race scene as a player reaches it from the menu: the start-up managers of <see cref="GameplayRig"/>,
+/// "ModeId" 2 and the stored choice, then scene 3. Paths and a player's hands for the race screen.
 /// </summary>
 internal sealed class RaceRig : IDisposable
 {
-    public const string Pause = "Canvas/GamePlay_UI/Pause_Btn";
-    public const string PausePanel = "Panels/LevelPause_Pannel";
-    public const string CompletePanel = "Panels/LevelComplete_Pannel";
-    public const string FailPanel = "Panels/LevelFail_Pannel";
+    public const string Pause = "Canvas/GamePlay_UI/Pause";
+    public const string PausePanel = "Canvas/LevelPause_Pannel";
+    public const string CompletePanel = "Canvas/LevelComplete_Pannel";
+    public const string FailPanel = "Canvas/LevelFail_Pannel";
     public const string PauseButtons = PausePanel + "/Dialog/Window/";
     public const string CompleteButtons = CompletePanel + "/Dialog/Window/";
     public const string FailButtons = FailPanel + "/Dialog/Window/";
@@ -38,39 +35,21 @@ internal sealed class RaceRig : IDisposable
     public AnalyticsService Analytics => Host.Analytics();
 
     /// <param name="frameTime">Virtual frame time; long bot runs take bigger frames (physics keeps its own step).</param>
+    /// <param name="beforeStart">Runs on the built scene before its controller starts (the editor's fields).</param>
     public static RaceRig Launch(MemoryPreferenceStore? prefs = null, float frameTime = 1f / 60f,
-        bool rethrow = true, Action<Engine>? beforeRace = null, Action<GameHandlerRaceMode>? beforeStart = null)
+        bool rethrow = true, Action<GameHandlerRaceMode>? beforeStart = null)
     {
         prefs ??= TestGame.Prefs();
         if (!prefs.HasKey(GameConstant.ModeId)) prefs.SetInt(GameConstant.ModeId, Mode.DragRace);
-        var host = new GameHost(Game.DustlineGame.Install, new GameHostOptions
+        var host = GameplayRig.StartUp(prefs, new GameplayRig.Options { FrameTime = frameTime });
+        return host.SetUp(h =>
         {
-            Prefs = prefs,
-            StartScene = null,
-            FrameTime = frameTime,
-            RethrowComponentErrors = rethrow,
-            Configure = e =>
-            {
-                AdNetwork.Install(e, new AdNetworkOptions { Profile = AdProfile.NoFill });
-                AnalyticsService.Install(e, null);
-                e.Scenes.Register(0, "Start-up", scene =>
-                {
-                    SoundManagerPrefab.Create(scene);
-                    AdsPrefabs.CreateAdMobManager(scene);
-                    AdsPrefabs.CreateFbAnalytics(scene);
-                });
-            },
+            h.Engine.RethrowComponentErrors = rethrow;
+            h.Engine.Scenes.LoadImmediately(SceneIndex.Race);
+            beforeStart?.Invoke(h.Get<GameHandlerRaceMode>("GameHandlerRaceMode"));
+            h.Step();
+            return new RaceRig(h, prefs);
         });
-        host.Engine.Scenes.LoadImmediately(0);
-        AdsManager.InitializeAds(true, null);
-        host.RunUntil(() => AdMobManager.sharedManager()!.IsInitialized);
-        host.RunUntil(() => FbAnalytics.Instance!.firebaseInitialized);
-        beforeRace?.Invoke(host.Engine);
-        host.Engine.Scenes.LoadImmediately(RaceScene.BuildIndex);
-        // The scene is built; its controller starts with the first frame.
-        beforeStart?.Invoke(host.Get<GameHandlerRaceMode>("GameHandlerRaceMode"));
-        host.Step();
-        return new RaceRig(host, prefs);
     }
 
     public static MemoryPreferenceStore Stored(int level, int vehicle, params (string Key, int Value)[] more) =>
@@ -94,7 +73,7 @@ internal sealed class RaceRig : IDisposable
 
     /// <summary>Which of the race's panels show, by name.</summary>
     public string[] ShownPanels() =>
-        new[] { PausePanel, CompletePanel, FailPanel }.Where(Shown).Select(p => p["Panels/".Length..]).ToArray();
+        new[] { PausePanel, CompletePanel, FailPanel }.Where(Shown).Select(p => p["Canvas/".Length..]).ToArray();
 
     public int EventCount(string name) => Analytics.EventsNamed(name).Count();
 
