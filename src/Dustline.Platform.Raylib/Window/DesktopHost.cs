@@ -73,11 +73,13 @@ public sealed class DesktopHost : IDisposable
     /// <exception cref="WindowUnavailableException">The window or its OpenGL 3.3 context could not be made.</exception>
     public void Run()
     {
-        if (!DisplayProbe.CanOpenWindow(out string problem)) throw new WindowUnavailableException(problem);
-        RaylibTraceLog.Route(Engine.Log);
-        SetTraceLogLevel(TraceLogLevel.Info); // only the GL driver lines pass the filter
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0));
-        InitWindow(Options.Width, Options.Height, Options.Title);
+        DisplayProbe.WhileHeld(() =>
+        {
+            RaylibTraceLog.Route(Engine.Log);
+            SetTraceLogLevel(TraceLogLevel.Info); // only the GL driver lines pass the filter
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0));
+            InitWindow(Options.Width, Options.Height, Options.Title);
+        });
         if (!IsWindowReady()) throw new WindowUnavailableException("raylib could not create an OpenGL 3.3 context");
         SetTraceLogLevel(TraceLogLevel.Warning);
         using var signals = QuitOnSignals();
@@ -108,7 +110,7 @@ public sealed class DesktopHost : IDisposable
             float dt = FramesDrawn == 0 ? 1f / 60f : (float)Seconds(start - last);
             last = start;
 
-            Input.Read(Engine.Input);
+            Input.Read(Engine);
             BeforeTick?.Invoke(this);
             HandleWindowKeys();
             Engine.Tick(dt);
@@ -116,9 +118,14 @@ public sealed class DesktopHost : IDisposable
 
             BeginDrawing();
             ClearBackground(Background);
-            var target = new FrameTarget(GetScreenWidth(), GetScreenHeight());
-            foreach (var l in _layers) l.Draw(Engine, target);
+            var target = ViewTarget();
+            foreach (var l in _layers)
+            {
+                target.Apply();
+                l.Draw(Engine, target);
+            }
             Rlgl.DrawRenderBatchActive();
+            new FrameTarget(target.WindowWidth, target.WindowHeight).Apply();
             SaveQueuedScreenshots();
             AfterDraw?.Invoke(this);
             EndDrawing();
@@ -131,6 +138,15 @@ public sealed class DesktopHost : IDisposable
             int fps = Engine.Time.TargetFrameRate;
             pacer.Wait(fps > 0 ? fps : Options.DefaultFrameRate);
         }
+    }
+
+    /// <summary>This frame's view in the window; a portrait view gets the surround drawn beside it first.</summary>
+    private FrameTarget ViewTarget()
+    {
+        int ww = GetScreenWidth(), wh = GetScreenHeight();
+        var view = ScreenView.For(ww, wh, Screen.Orientation);
+        if (view.IsInset(ww, wh)) SurroundPainter.Draw(Screen.Surround, view, ww, wh);
+        return new FrameTarget(view.Width, view.Height) { X = view.X, Y = view.Y, WindowWidth = ww, WindowHeight = wh };
     }
 
     // Read from the engine's input, so a script's key taps toggle full screen as a player's would.

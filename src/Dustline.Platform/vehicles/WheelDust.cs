@@ -63,6 +63,8 @@ public sealed class WheelDust : Component
         float speed = MathF.Abs(w.AngularVelocity * w.Radius) * 3.6f;
         float rate = RateAtSpeed * Math.Clamp((speed - 4f) / MathF.Max(1f, FullSpeedKmh), 0f, 1.5f);
         if (w.IsSlipping) rate += RateWhenSlipping;
+        // A driven tyre digging in soft ground throws it up in a rooster tail.
+        if (w.Surface is { Softness: > 0f } soft && MathF.Abs(w.DriveForce) > 1f) rate += RateWhenSlipping * 2f * soft.Softness;
         _particles.EmissionRate = rate;
         var color = w.Surface?.SprayColor ?? _dust;
         if (color != _current) { _current = color; Paint(_particles, color); }
