@@ -35,6 +35,7 @@ public sealed class GameHandlerRaceMode : Component
     public int Debug_Level;
     public int Debug_Vehicle_No;
     [ThreadStatic] public static GameHandlerRaceMode? Instance;
+    static GameHandlerRaceMode() => RegisteredInstances.Register(() => Instance = null);
     public Light[] Light = Array.Empty<Light>();
     public string ModelName = "";
 

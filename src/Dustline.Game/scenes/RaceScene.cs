@@ -28,6 +28,7 @@ public static class RaceScene
         var floor = scene.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, -300f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(1400f, 1f, 1400f);
+        SurfaceGrip.Of(floor, grip: 1.05f);
 
         var rig = FollowCamera.Create(scene, "Camera Rig");
         rig.AddComponent<RaceCameraTarget>().Framing = n => VehicleCatalog.Get(n).CameraFraming;
@@ -56,12 +57,23 @@ public static class RaceScene
         {
             var o = VehicleCatalog.Create(scene, i, root);
             o.Tag = Tags.Player;
+            SealedStrip(o);
             o.AddComponent<VehiclePlayerInput>();
             o.AddComponent<PlayerRaceTriggerHandler>().NosParticle = AddNitroFlames(o, i);
             o.SetActive(false);
             list[i] = o;
         }
         return list;
+    }
+
+    /// <summary>The strips are sealed: no dust clouds behind the wheels (they also cost the most to draw).</summary>
+    public static void SealedStrip(SceneObject vehicle)
+    {
+        foreach (var dust in vehicle.GetComponentsInChildren<WheelDust>(includeInactive: true).ToArray())
+        {
+            dust.Enabled = false;
+            if (dust.GetComponent<ParticleSystem>() is { } p) p.Enabled = false;
+        }
     }
 
     /// <summary>Blue-white flames out of the back of the vehicle while a boost lasts.</summary>

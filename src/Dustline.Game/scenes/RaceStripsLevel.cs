@@ -65,6 +65,7 @@ public static class RaceStripsLevel
             int model = RivalModels[i % RivalModels.Length];
             var o = VehicleCatalog.Create(root.Scene, model, cars, $"AI Car {i + 1}");
             o.Tag = Tags.Car;
+            RaceScene.SealedStrip(o);
             o.Transform.Position = Ground(path.Beside(RaceStrips.SpawnDistance, lane), 0.35f);
             o.Transform.Rotation = Yaw(path.HeadingAt(RaceStrips.SpawnDistance));
 
@@ -173,12 +174,13 @@ public static class RaceStripsLevel
         var right = StripPath.RightOf(dir);
         var player = path.Beside(RaceStrips.SpawnDistance, lanes[0]);
         Vector3 At(Vector2 p, float h) => Ground(p, h);
+        float half = RaceStrips.HalfWidth(lanes.Length);
         sweep.Path =
         [
-            At(grid + dir * 40f + right * 22f, 9f),
-            At(grid + dir * 14f + right * 14f, 3.2f),
-            At(grid - dir * 2f + right * 12f, 1.6f),
-            At(player - dir * 9f + right * 3f, 2.6f),
+            At(grid + dir * 45f + right * (half + 14f), 10f),
+            At(grid + dir * 18f + right * (half + 7f), 4f),
+            At(grid - dir * 6f + right * (half + 4f), 2.2f),
+            At(player - dir * 10f + right * 2f, 3f),
             At(player - dir * 7.5f, 2.7f),
         ];
         sweep.LookAt =

@@ -30,7 +30,7 @@ public static class RaceStripsScenery
             new(196, 128, 86), new(160, 96, 70), new(64, 56, 62), new(255, 226, 150), new(150, 76, 60), 110f, 500f),
         StripTheme.Badlands => new(new(96, 136, 186), new(214, 206, 196), new(126, 126, 130), new(250, 238, 222), 1.0f, new(0.6f, -0.55f, -0.3f),
             new(150, 140, 128), new(118, 108, 100), new(60, 60, 64), new(250, 210, 60), new(128, 112, 104), 100f, 460f),
-        _ => new(new(8, 12, 30), new(34, 40, 70), new(70, 78, 104), new(170, 190, 255), 0.55f, new(0.3f, -0.8f, 0.3f),
+        _ => new(new(8, 12, 30), new(40, 46, 80), new(92, 98, 124), new(190, 205, 255), 0.7f, new(0.3f, -0.8f, 0.3f),
             new(70, 64, 66), new(52, 48, 52), new(38, 38, 44), new(240, 240, 250), new(70, 66, 72), 70f, 420f, false),
     };
 
@@ -331,7 +331,8 @@ public static class RaceStripsScenery
                 }
             }
         }
-        Static(land, "Canyon Walls", b.Build("canyon walls"));
+        // The walls stand well clear of the strip; their shadows would only cost the shadow pass.
+        Static(land, "Canyon Walls", b.Build("canyon walls"), shadows: false);
         Rocks(land, path, half, rng, look.Rock.Scaled(0.9f), 50, 3f, 14f, 0.4f, 2.2f);
     }
 
@@ -395,8 +396,8 @@ public static class RaceStripsScenery
                 var inward = StripPath.RightOf(path.At(cd).Direction) * -side;
                 poles.Add(MeshFactory.Cylinder(0.18f, 11f, 8), G(p, 5.5f), steel);
                 poles.Add(MeshFactory.Box(0.2f, 0.2f, 2.4f), G(p + inward * 1f, 11f), new Vector3(0, MathF.Atan2(inward.X, inward.Y) * MathUtil.Rad2Deg, 0), steel);
-                lamps.Add(MeshFactory.Box(1.0f, 0.25f, 0.6f), G(p + inward * 2f, 10.85f), new Rgba32(255, 246, 210));
-                pools.Add(MeshFactory.Cylinder(7f, 0.02f, 20), G(p + inward * 4f, 0.03f), new Rgba32(255, 236, 180, 46));
+                lamps.Add(MeshFactory.Box(1.4f, 0.35f, 0.9f), G(p + inward * 2f, 10.85f), new Rgba32(255, 246, 210));
+                pools.Add(MeshFactory.Cylinder(7.5f, 0.02f, 20), G(p + inward * 4f, 0.03f), new Rgba32(255, 232, 170, 70));
             }
         Static(land, "Floodlight Poles", poles.Build("poles"));
         Static(land, "Floodlight Lamps", lamps.Build("lamps"), new Material(Rgba32.White, null, "lamp glow") { Emissive = true }, shadows: false);
