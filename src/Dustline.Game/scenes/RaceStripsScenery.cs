@@ -195,11 +195,11 @@ public static class RaceStripsScenery
         }
         plate.AddComponent<MeshRenderer>().Set(b.Build("chevrons"), glow).CastShadows = false;
         var can = pad.CreateChild("Canister");
-        can.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        can.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
         var cb = new MeshBuilder();
-        cb.Add(MeshFactory.Cylinder(0.3f, 0.9f, 14), Vector3.Zero, new Rgba32(40, 120, 230));
-        cb.Add(MeshFactory.Cylinder(0.16f, 0.2f, 10), new Vector3(0, 0.55f, 0), new Rgba32(210, 214, 224));
-        cb.Add(MeshFactory.Box(0.62f, 0.18f, 0.62f), new Vector3(0, 0.1f, 0), new Rgba32(250, 250, 255));
+        cb.Add(MeshFactory.Cylinder(0.2f, 0.6f, 14), Vector3.Zero, new Rgba32(40, 120, 230));
+        cb.Add(MeshFactory.Cylinder(0.1f, 0.14f, 10), new Vector3(0, 0.37f, 0), new Rgba32(210, 214, 224));
+        cb.Add(MeshFactory.Box(0.42f, 0.12f, 0.42f), new Vector3(0, 0.06f, 0), new Rgba32(250, 250, 255));
         can.AddComponent<MeshRenderer>().Set(cb.Build("canister"), Props);
         can.AddComponent<Spin>().DegreesPerSecond = 90f;
     }
@@ -383,10 +383,9 @@ public static class RaceStripsScenery
 
     private static void Night(SceneObject land, StripPath path, float half, Random rng, Look look)
     {
-        // Floodlight poles both sides; their lamps and pools of light glow in the dark.
+        // Floodlight poles both sides, their lamps glowing in the dark.
         var poles = new MeshBuilder();
         var lamps = new MeshBuilder();
-        var pools = new MeshBuilder();
         var steel = new Rgba32(90, 94, 104);
         for (float d = -10f; d < path.Length; d += 30f)
             foreach (float side in new[] { -1f, 1f })
@@ -397,11 +396,9 @@ public static class RaceStripsScenery
                 poles.Add(MeshFactory.Cylinder(0.18f, 11f, 8), G(p, 5.5f), steel);
                 poles.Add(MeshFactory.Box(0.2f, 0.2f, 2.4f), G(p + inward * 1f, 11f), new Vector3(0, MathF.Atan2(inward.X, inward.Y) * MathUtil.Rad2Deg, 0), steel);
                 lamps.Add(MeshFactory.Box(1.4f, 0.35f, 0.9f), G(p + inward * 2f, 10.85f), new Rgba32(255, 246, 210));
-                pools.Add(MeshFactory.Cylinder(7.5f, 0.02f, 20), G(p + inward * 4f, 0.03f), new Rgba32(255, 232, 170, 70));
             }
         Static(land, "Floodlight Poles", poles.Build("poles"));
         Static(land, "Floodlight Lamps", lamps.Build("lamps"), new Material(Rgba32.White, null, "lamp glow") { Emissive = true }, shadows: false);
-        Static(land, "Light Pools", pools.Build("pools"), new Material(Rgba32.White.WithAlpha(254), null, "light pools") { Emissive = true }, shadows: false);
         // Lit grandstand with a crowd of coloured dots by the start.
         var stand = new MeshBuilder();
         var at = path.Beside(30f, -(half + 12f));
