@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Platform.Core;
 
 namespace Dustline.Game.Scenes;
 
@@ -140,11 +141,7 @@ public sealed class ProvingGroundLand
 
     private static float Wave(float x, float z) => 0.5f * (MathF.Sin(x) * MathF.Cos(z) + MathF.Sin(x * 2.3f + z * 1.7f) * 0.5f);
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    private static float Lerp(float a, float b, float t) => MathUtil.Lerp(a, b, t);
 
-    public static float SmoothStep(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
+    public static float SmoothStep(float a, float b, float x) => MathUtil.SmoothStep(a, b, x);
 }

@@ -22,24 +22,8 @@ internal static class ProvingGroundScenery
     private static readonly Rgba32 WetSoil = new(106, 84, 60);
     private static readonly Rgba32 MudBrown = new(96, 70, 46);
 
-    public static void AddAtmosphere(Scene scene)
-    {
-        var env = scene.CreateObject("Environment").AddComponent<SceneLighting>();
-        env.AmbientColor = new Rgba32(122, 124, 132);
-        env.Sky.TopColor = new Rgba32(58, 118, 200);
-        env.Sky.HorizonColor = new Rgba32(232, 218, 190);
-        env.Sky.GroundColor = new Rgba32(200, 176, 138);
-        env.Fog.Start = 90f;
-        env.Fog.End = 330f;
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = RenderMath.LookRotation(new Vector3(0.45f, -0.62f, 0.64f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Rgba32(255, 238, 210);
-        light.Intensity = 1.1f;
-        light.Shadows = ShadowMode.Soft;
-        light.ShadowStrength = 0.68f;
-    }
+    /// <summary>A warm afternoon: the default outdoor look.</summary>
+    public static void AddAtmosphere(Scene scene) => Outdoors.Create(scene, new SkyLook());
 
     public static void AddTerrain(Scene scene, ProvingGroundLand land)
     {

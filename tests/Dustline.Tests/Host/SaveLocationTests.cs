@@ -126,7 +126,7 @@ public class SaveLocationTests
     {
         var notices = err.Split('\n').Where(l => l.Contains(Notice)).ToArray();
         Assert.Contains(reason, Assert.Single(notices));
-        Assert.DoesNotContain("moved", err);
+        Assert.DoesNotContain("was moved to", err);
         Assert.DoesNotContain("   at ", err);
     }
 
@@ -150,21 +150,23 @@ public class SaveLocationTests
     [InlineData("read-only save")]            // the player's folder, root's file
     [InlineData("read-only folder")]
     [InlineData("read-only folder, no save yet")]
+    [InlineData("read-only folder, damaged save")]   // cannot be moved aside, so it is not said to be
     public void As_a_player_who_cannot_write_there_a_valid_save_is_kept_as_it_is(string what)
     {
-        bool playerOwnsFolder = what == "read-only save", withSave = !what.EndsWith("no save yet");
+        bool playerOwnsFolder = what == "read-only save", withSave = !what.EndsWith("no save yet"), damaged = what.EndsWith("damaged save");
         using var dir = new TempDirectory();
         string save = dir.File(DataPaths.SaveFileName);
-        if (withSave) MakeSave(save, ("Coins", 7), ("LevelNo", 1));
+        if (damaged) File.WriteAllText(save, "not a database");
+        else if (withSave) MakeSave(save, ("Coins", 7), ("LevelNo", 1));
         if (playerOwnsFolder) Unprivileged.Own(dir.Path);
         var before = Files(dir.Path);
 
         var (_, err) = RunProbe(dir.Path, Unprivileged.User);
 
-        string reason = withSave ? $"{save} cannot be written" : $"{save} cannot be created";
+        string reason = damaged ? "and could not be moved aside" : withSave ? $"{save} cannot be written" : $"{save} cannot be created";
         AssertSaidOnceAndRanOn(err, reason);
         Assert.Equal(before, Files(dir.Path).Where(f => !f.StartsWith(DataPaths.LogFileName)));
-        if (withSave)
+        if (withSave && !damaged)
         {
             using var kept = SqlitePreferenceStore.OpenReadOnly(save, new Log());
             Assert.Equal(new Dictionary<string, int> { ["Coins"] = 7, ["LevelNo"] = 1 }, kept.Snapshot());
