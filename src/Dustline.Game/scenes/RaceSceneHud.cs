@@ -79,7 +79,6 @@ public sealed class RaceSceneHud
         var controls = OnScreenDrivingControls.Create(_gameplay, $"Controls {level}");
         // Nitro comes from the pads on the strip, not from a button.
         controls.NitroButton!.SceneObject.SetActive(false);
-        controls.NitroButton = null;
         if (!steering)
         {
             controls.SteerLeftButton!.SceneObject.SetActive(false);

@@ -2,6 +2,7 @@ using Dustline.Game.Race;
 using Dustline.Game.State;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Vehicles;
+using Dustline.Tests.Kit;
 
 namespace Dustline.Tests.Race;
 
@@ -27,6 +28,9 @@ public class RaceContentTests
         Assert.NotNull(race.CoinPickParticle);
         Assert.NotEmpty(race.Light);
         Assert.All(new[] { race.LevelComplete_Pannel, race.LevelFail_Pannel, race.LevelPause_Pannel }, p => Assert.False(p.ActiveSelf));
+        SceneContent.AssertFieldsFilled(race);
+        SceneContent.AssertEveryButtonBound(rig.Host.Find("Canvas"));
+        Assert.All(race.Levels.Skip(1), l => SceneContent.AssertFieldsFilled(l.GetComponent<RaceModeLevelHandler>()!));
     }
 
     [Theory]
