@@ -49,7 +49,7 @@ public static class RaceStrips
             420f, [0.99f, 0.95f, 0.91f], Groups(40f, 130f, 230f, 340f), [55f, 165f, 275f, 370f]),
         new("Night Strip", StripTheme.NightStrip,
             () => new StripPath(Vector2.Zero).Straight(440f + RunOff),
-            440f, [1.07f, 1.03f, 0.99f], Groups(50f, 150f, 250f, 350f), [50f, 150f, 250f, 350f]),
+            440f, [1.12f, 1.06f, 1.0f], Groups(50f, 150f, 250f, 350f), [50f, 150f, 250f, 350f]),
     ];
 
     /// <summary>Five coins a few metres apart from each start.</summary>

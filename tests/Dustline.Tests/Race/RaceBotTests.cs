@@ -55,3 +55,21 @@ public class RaceBotTests
         Assert.False(rig.Shown(RaceRig.CompletePanel));
     }
 }
+
+/// <summary>The last race is the hard one: rivals there outrun a player who leaves the nitro pads alone.</summary>
+public class RaceDifficultyTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Without_nitro_the_last_race_is_lost(int vehicle)
+    {
+        using var rig = RaceRig.Launch(RaceRig.Stored(6, vehicle), frameTime: 1f / 30f);
+        rig.Race.Current_Level.Find("Nitro")!.SetActive(false);
+        rig.WaitForStart();
+        Assert.True(new RaceBot(rig).DriveToFinish());
+        Assert.NotEqual(1, rig.Race.GamePlay_UI.GetComponent<RaceHud>()!.LastPlace.Place);
+    }
+}
