@@ -111,13 +111,13 @@ public sealed class RaceSceneHud
     {
         var d = Dialog(canvas, "LevelPause_Pannel", "PAUSED", 620);
         var w = d.Window;
-        var resume = PanelButton(w, "Resume", "RESUME", UiPalette.Green, SpriteShape.Play, race, nameof(GameHandlerRaceMode.On_Resume), -220, -330, 420);
-        PanelButton(w, "Restart", "RESTART", UiPalette.Orange, SpriteShape.Restart, race, nameof(GameHandlerRaceMode.Restart_Btn), 220, -330, 420);
-        PanelButton(w, "Home", "HOME", UiPalette.Blue, SpriteShape.Home, race, nameof(GameHandlerRaceMode.Home_Btn), -220, -180, 420);
-        PanelButton(w, "GiveUp", "GIVE UP", UiPalette.Red, SpriteShape.Cross, race, nameof(GameHandlerRaceMode.Give_Up_Btn), 220, -180, 420);
-        var hint = UiKit.Label(w.SceneObject, "Hint", "The race clock keeps running: lights and nitro go on while you pause.", 32, UiPalette.TextMuted, bold: false);
+        var resume = PanelButton(w, "Resume", "RESUME", UiPalette.Green, SpriteShape.Play, race, nameof(GameHandlerRaceMode.On_Resume), -220, -210, 420);
+        PanelButton(w, "Restart", "RESTART", UiPalette.Orange, SpriteShape.Restart, race, nameof(GameHandlerRaceMode.Restart_Btn), 220, -210, 420);
+        PanelButton(w, "Home", "HOME", UiPalette.Blue, SpriteShape.Home, race, nameof(GameHandlerRaceMode.Home_Btn), -220, -60, 420);
+        PanelButton(w, "GiveUp", "GIVE UP", UiPalette.Red, SpriteShape.Cross, race, nameof(GameHandlerRaceMode.Give_Up_Btn), 220, -60, 420);
+        var hint = UiKit.Label(w.SceneObject, "Hint", "Start lights and nitro keep counting while you pause.", 32, UiPalette.TextMuted, bold: false);
         hint.WordWrap = true;
-        hint.Rect().Place(UiAnchor.Top, 0, 110, 900, 90);
+        hint.Rect().Place(UiAnchor.Top, 0, 120, 900, 60);
         w.DefaultButton = resume;
         w.BackButton = resume;
         race.LevelPause_Pannel = d.Root;

@@ -11,7 +11,8 @@ public class RaceControllerTests
     [Fact]
     public void An_empty_store_races_level_1_in_vehicle_0_with_the_vehicle_on_the_grid()
     {
-        using var rig = RaceRig.Launch(TestGame.Prefs());
+        // Arriving from the menu, its music still playing.
+        using var rig = RaceRig.Launch(TestGame.Prefs(), beforeStart: _ => SoundManager.Instance!.MMSound());
         Assert.Equal(1, rig.Race.Current_Level_no);
         Assert.Equal(0, rig.Race.Current_Vehicle_No);
         Assert.True(rig.Race.Levels[1].ActiveSelf);
@@ -21,6 +22,10 @@ public class RaceControllerTests
         Assert.InRange((rig.Vehicle.Transform.Position - spawn).Length(), 0f, 0.6f);
         Assert.False(rig.Vehicle.EngineRunning);
         Assert.Equal(1, rig.EventCount("User_Start_Drag_Level_1"));
+        Assert.False(SoundManager.Instance!.MainMenu.IsPlaying);
+        Assert.False(SoundManager.Instance!.Gameplay_RaceMode.IsPlaying);
+        var ads = rig.Host.Log.Texts.ToList();
+        Assert.True(ads.LastIndexOf("Ads Plugin::HideBanner Called") < ads.LastIndexOf("Ads Plugin::ShowBanner Called"));
     }
 
     [Fact]
