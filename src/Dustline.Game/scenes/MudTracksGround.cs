@@ -14,8 +14,10 @@ namespace Dustline.Game.Scenes;
 internal sealed class MudTrackGround
 {
     /// <summary>Height of the banks above the road edge and how far they reach out, metres.</summary>
-    public const float BankHeight = 2.6f, BankInner = 1.4f, BankTop = 3.2f, Skirt = 8f, Plain = -0.6f;
+    public const float BankHeight = 2.6f, BankInner = 0.5f, BankTop = 3.4f, Skirt = 9f, Plain = -0.6f;
     private const float RutOffset = 0.9f;
+    /// <summary>How far past the road edge the unseen walls stand, metres.</summary>
+    public const float WallOffset = 0.05f;
 
     private enum Surface : byte { Dirt, Mud, Puddle, Bank }
 
@@ -219,12 +221,14 @@ internal sealed class MudTrackGround
         foreach (int side in new[] { -1, 1 })
         {
             int first = pos.Count;
-            int j = side < 0 ? 2 : _cross.Length - 3;
+            int edge = side < 0 ? _roadFrom : _roadTo, top = side < 0 ? 2 : _cross.Length - 3;
             for (int i = 0; i < rows; i++)
             {
-                var top = _grid[i, j];
-                pos.Add(new Vector3(top.X, top.Y - BankHeight - 1.5f, top.Z));
-                pos.Add(new Vector3(top.X, top.Y + 2.5f, top.Z));
+                // At the foot of the near-upright face: a vehicle meets it with its body, not with wheels
+                // that would climb the face and roll it over.
+                var foot = _grid[i, edge] + _path.Samples[i].Right3 * (side * WallOffset);
+                pos.Add(new Vector3(foot.X, _grid[i, edge].Y - 1.5f, foot.Z));
+                pos.Add(new Vector3(foot.X, _grid[i, top].Y + 2.5f, foot.Z));
             }
             for (int i = 0; i + 1 < rows; i++)
             {

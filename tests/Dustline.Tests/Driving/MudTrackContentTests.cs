@@ -79,7 +79,7 @@ public class MudTrackContentTests
     {
         using var rig = DrivingRig.Mud(level, vehicle);
         var path = MudTracks.PathOf(Layout(level));
-        float limit = Layout(level).Width / 2f + 3.2f;
+        float limit = Layout(level).Width / 2f; // the walls stand at the road edge
         rig.Vehicle.MaxEngineTorque = 300f;
         rig.Vehicle.MaxSpeed = 60f;
         for (float share = 0.15f; share < 0.9f; share += 0.25f)
