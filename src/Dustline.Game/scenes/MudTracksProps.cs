@@ -205,7 +205,7 @@ internal sealed class MudTracksProps
     public void AddGuidance()
     {
         var parent = _root.CreateChild("Guidance");
-        var board = MeshFactory.Box(1.9f, 1.1f, 0.12f);
+        var board = MeshFactory.Box(1.1f, 1.9f, 0.12f); // stood on its side below, so the arrows point along the road
         var postMesh = MeshFactory.Box(0.16f, 1.3f, 0.16f, new Rgba32(70, 66, 62));
         float last = -100f;
         int n = 0;
@@ -217,10 +217,10 @@ internal sealed class MudTracksProps
             float offset = outside * (_hw + MudTrackGround.BankInner + 0.6f);
             var p = s.Position + s.Right3 * offset;
             float top = _ground.BankTopHeight(s.Distance, outside);
-            // Face back down the road; flipped for right turns so the arrows point the way to go.
-            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, s.Yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, outside > 0 ? 0f : MathF.PI);
+            // Face back down the road, the arrows turned to point the way the road goes.
+            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, s.Yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, outside * MathF.PI / 2f);
             Static(parent, $"Chevron {n}", board, Chevron, new Vector3(p.X, top + 1.5f, p.Z), rotation);
-            Static(parent, $"Post {n}", postMesh, Props, new Vector3(p.X, top + 0.6f, p.Z), rotation);
+            Static(parent, $"Post {n}", postMesh, Props, new Vector3(p.X, top + 0.6f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, s.Yaw));
             n++;
         }
     }
