@@ -98,15 +98,19 @@ public sealed class GameplayRig : IDisposable
 
     // ---- a player's hands ----
 
-    /// <summary>Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it).</summary>
+    /// <summary>
+    /// Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it),
+    /// once the buttons on screen accept presses.
+    /// </summary>
     public GameplayRig Click(string path)
     {
         Assert.True(Host.IsShown(path), $"'{path}' is not shown.");
-        Host.ClickOnScreen(path);
+        Host.SettleUi().ClickOnScreen(path);
         return this;
     }
 
-    public GameplayRig Tap(Key key) { Host.Tap(key); return this; }
+    /// <summary>Presses and releases a key once the buttons on screen accept presses.</summary>
+    public GameplayRig Tap(Key key) { Host.SettleUi().Tap(key); return this; }
 
     /// <summary>Holds a key down for some seconds of game time, then lets go.</summary>
     public GameplayRig Hold(Key key, float seconds) { Host.Hold(key, seconds); return this; }
