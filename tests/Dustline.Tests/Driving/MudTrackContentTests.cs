@@ -19,7 +19,7 @@ public class MudTrackContentTests
         using var rig = DrivingRig.Mud(1);
         var roots = rig.Gm.Level;
         Assert.Equal(MudTracks.Count + 1, roots.Length);
-        LevelContent.AssertEveryRootHas(roots, "SpawnPoint", "Track/Finish Gate/Finish/Stop Point");
+        SceneContent.AssertEveryRootHas(roots, "SpawnPoint", "Track/Finish Gate/Finish/Stop Point");
         for (int level = 1; level < roots.Length; level++)
         {
             var root = roots[level];
@@ -105,4 +105,31 @@ public class MudTrackContentTests
 
     private static float Offset(TrackPath path, Vector3 p) =>
         path.Samples.Min(s => Vector2.Distance(new(p.X, p.Z), new(s.Position.X, s.Position.Z)));
+}
+
+public class DrivingSceneContentTests
+{
+    /// <summary>The off-road map's own fields, filled by its builder.</summary>
+    private static readonly HashSet<string> OffRoadFields =
+    [
+        "Tasks", "TaskCheckpoint", "RaceTaskCutScene", "ObjectiveDialogue", "ObjectiveText", "TaskCounter", "Total_CheckPoint",
+        "Collect_CheckPoint", "Completed_Dialogue", "TimerBar", "TimerText", "Failed_Dialogue", "FailedText", "FuelBar", "FuelSliderValue",
+    ];
+
+    [Fact]
+    public void The_builder_fills_every_field_of_the_controller_and_wires_every_button()
+    {
+        using var rig = DrivingRig.Mud(1);
+        var gm = rig.Gm;
+        var unset = typeof(GameManager).GetFields()
+            .Where(f => !f.IsStatic && !f.IsLiteral && f.GetValue(gm) is null && !OffRoadFields.Contains(f.Name))
+            .Select(f => f.Name).ToArray();
+        Assert.Empty(unset);
+        Assert.Equal(VehicleCatalog.Count, gm.Vehicle.Length);
+        Assert.All(gm.Vehicle, v => Assert.Equal(Tags.Player, v.Tag));
+        Assert.All(gm.Vehicle, v => Assert.NotNull(v.GetComponent<PlayerTriggerHandler>()!.NosParticle));
+        Assert.Equal(2, gm.Modes.Length);
+        Assert.NotNull(gm.RccCamera.Transform.Parent!.Parent!.Owner.GetComponent<Platform.Vehicles.FollowCamera>());
+        SceneContent.AssertEveryButtonBound(rig.Host.Find(DrivingSceneHud.Canvas));
+    }
 }
