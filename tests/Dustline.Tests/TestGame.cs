@@ -38,7 +38,6 @@ public static class TestGame
     public static GameHost Bare(Action<Scene>? build = null)
     {
         var host = new GameHost(null, new GameHostOptions { StartScene = null });
-        host.Engine.Scenes.LoadImmediately("Test", build ?? (_ => { }));
-        return host;
+        return host.SetUp(h => h.Engine.Scenes.LoadImmediately("Test", build ?? (_ => { })));
     }
 }

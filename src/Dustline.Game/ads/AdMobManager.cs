@@ -1,3 +1,4 @@
+using Dustline.Game.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
@@ -15,6 +16,7 @@ public sealed partial class AdMobManager : Component
     public const string TAG = "Plugin:: AdMobManager:: ";
 
     [ThreadStatic] public static AdMobManager? adManager;
+    static AdMobManager() => RegisteredInstances.Register(() => adManager = null);
 
     public Action? RewardHandle;
     private IRewardedInterstitialHandler? _rewardedInterHandler;

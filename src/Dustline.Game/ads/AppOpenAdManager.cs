@@ -1,3 +1,4 @@
+using Dustline.Game.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
@@ -14,6 +15,7 @@ public sealed class AppOpenAdManager : Component
 
     public string[] AppOpenID = Array.Empty<string>();
     [ThreadStatic] private static AppOpenAdManager? instance;
+    static AppOpenAdManager() => RegisteredInstances.Register(() => instance = null);
     public AppOpenAd? ad;
     public bool isShowingAd;
     public bool firstRunOnly = true;

@@ -7,7 +7,7 @@ public static class ConsentDialogContent
     public const string Body =
         "Dustline is free to play because it shows ads. May our ad partners use data about how you use this " +
         "device to choose ads that interest you? If you decline, you still see ads, but they are not personalised. " +
-        "You are asked only once.";
+        "You can change your answer at any time in Settings.";
     public const string Accept = "Yes, personalise ads";
     public const string Decline = "No, keep ads generic";
     public const string PrivacyLabel = "Privacy policy";

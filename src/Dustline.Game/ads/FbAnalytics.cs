@@ -1,3 +1,4 @@
+using Dustline.Game.State;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
 
@@ -10,6 +11,7 @@ namespace Dustline.Game.Ads;
 public sealed class FbAnalytics : Component
 {
     [ThreadStatic] public static FbAnalytics? Instance;
+    static FbAnalytics() => RegisteredInstances.Register(() => Instance = null);
 
     /// <summary>Result of the dependency check; "unavailable, other reason" until it arrives.</summary>
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 
@@ -88,7 +89,7 @@ internal static class GaragePanel
         for (int v = 1; v <= 3; v++)
         {
             var label = UiKit.Label(plate.SceneObject, "Price" + v.ToString(CultureInfo.InvariantCulture),
-                MainMenuHandler.PriceOf(v).ToString(CultureInfo.InvariantCulture), 60, UiPalette.Gold);
+                VehicleCatalog.Get(v).Price.ToString(CultureInfo.InvariantCulture), 60, UiPalette.Gold);
             label.Rect().Fill(100, 4, 30, 10);
             labels[v] = label.SceneObject;
             label.SceneObject.SetActive(false);

@@ -16,7 +16,6 @@ namespace Dustline.Game.Menu;
 /// </summary>
 public sealed class MainMenuHandler : Component
 {
-    public const int DrivingScene = 2, RaceScene = 3, PuzzleScene = 4;
     /// <summary>Real seconds between the last choice and the background load of the gameplay scene.</summary>
     public const float LoadDelaySeconds = 2f;
     public const int VideoReward = 200;
@@ -45,9 +44,6 @@ public sealed class MainMenuHandler : Component
 
     /// <summary>The vehicle number on display in the showroom.</summary>
     public int DisplayedVehicle => CarIndex;
-
-    /// <summary>Price in coins of a vehicle number; 0 for the free vehicle and numbers not for sale.</summary>
-    public static int PriceOf(int vehicle) => vehicle switch { 1 => 2000, 2 => 3000, 3 => 4000, _ => 0 };
 
     public override void Start()
     {
@@ -138,7 +134,7 @@ public sealed class MainMenuHandler : Component
         {
             // The puzzle has no vehicle: straight to loading, and no interstitial on this path.
             LoadingScreen.SetActive(true);
-            LoadAfterDelay(PuzzleScene);
+            LoadAfterDelay(SceneIndex.Puzzle);
         }
     }
 
@@ -149,7 +145,7 @@ public sealed class MainMenuHandler : Component
         Prefs.SetInt(GameConstant.JeepNo, CarIndex);
         VehicleSelection.SetActive(false);
         LoadingScreen.SetActive(true);
-        int scene = Prefs.GetInt(GameConstant.ModeId, 0) switch { 2 => RaceScene, 3 => PuzzleScene, _ => DrivingScene };
+        int scene = Prefs.GetInt(GameConstant.ModeId, 0) switch { 2 => SceneIndex.Race, 3 => SceneIndex.Puzzle, _ => SceneIndex.Driving };
         LoadAfterDelay(scene);
         AdUtility.ShowInterstitial();
     }
@@ -253,7 +249,7 @@ public sealed class MainMenuHandler : Component
         ButtonClick();
         if (CarIndex is >= 1 and <= 3)
         {
-            int price = PriceOf(CarIndex);
+            int price = VehicleCatalog.Get(CarIndex).Price;
             if (Prefs.GetInt(GameConstant.Coins, 0) < price)
             {
                 NoEnoughCoins.SetActive(true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
@@ -32,7 +33,7 @@ internal static class MenuBackdrop
         // Front three quarters towards the camera to begin with: the angle that shows a vehicle best.
         holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 215f * MathUtil.Deg2Rad);
         holder.CreateChild("Platform").AddComponent<MeshRenderer>().Set(PlatformMesh(), Material.VertexColored("turntable"));
-        var jeeps = new SceneObject[ShowroomModels.Count];
+        var jeeps = new SceneObject[VehicleCatalog.Count];
         for (int i = 0; i < jeeps.Length; i++)
         {
             jeeps[i] = ShowroomModels.Create(holder, i);

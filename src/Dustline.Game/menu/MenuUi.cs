@@ -8,7 +8,7 @@ namespace Dustline.Game.Menu;
 internal static class MenuUi
 {
     /// <summary>Top of the area free of the top banner, in reference pixels.</summary>
-    public const float BelowBanner = 116;
+    public const float BelowBanner = Hud.HudScreen.BelowBanner;
 
     /// <summary>A full-screen panel root; with a shade it dims the 3D scene and stops the pointer.</summary>
     public static UiPanel Screen(SceneObject canvas, string name, UiColor? shade)

@@ -64,7 +64,8 @@ public static class ConsentScene
         var privacy = UiKit.Button(w, "Privacy", ConsentDialogContent.PrivacyLabel, UiPalette.Blue, null, 34);
         privacy.Rect().Place(UiAnchor.Bottom, 0, -34, 360, 72);
         privacy.OnClick.Bind(consent, nameof(Consent.Link), ConsentDialogContent.PrivacyUrl);
-        window.DefaultButton = accept;
+        // No answer is pre-selected: two stray Enter presses must not give consent.
+        window.StartUnfocused = true;
         return w;
     }
 

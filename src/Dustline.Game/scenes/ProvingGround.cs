@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
@@ -40,11 +41,11 @@ public static class ProvingGround
         readout.Rect().Place(UiAnchor.Bottom, 0, -40, 900, 70);
         driver.Readout = readout;
         var vehicles = scene.CreateObject("Vehicles");
-        for (int i = 0; i < VehicleModels.Count; i++)
+        for (int i = 0; i < VehicleCatalog.Count; i++)
         {
-            var v = VehicleModels.Create(scene, i, parent: vehicles);
+            var v = VehicleCatalog.Create(scene, i, vehicles).GetComponent<VehicleController>()!;
             v.Transform.Position = land.OnGround(-9f + i * 6f, 8f);
-            driver.Add(v, VehicleModels.CameraFraming(i));
+            driver.Add(v, VehicleCatalog.Get(i).CameraFraming);
         }
         AddPlaces(driver, land);
         AddAiCars(scene, land);
@@ -81,7 +82,7 @@ public static class ProvingGround
         pond.AddComponent<MeshCollider>().Mesh = Overlay(grid, land.InPond, 0.02f);
         SurfaceGrip.Of(pond, grip: 0.7f, rollingResistance: 0.12f).SprayColor = new Rgba32(226, 240, 248, 170);
         var water = scene.CreateObject("Water");
-        water.Tag = "Water";
+        water.Tag = Tags.Water;
         water.Transform.Position = new Vector3(ProvingGroundLand.PondCentre.X, ProvingGroundLand.WaterLevel - 0.6f, ProvingGroundLand.PondCentre.Y);
         var zone = water.AddComponent<BoxCollider>();
         zone.Size = new Vector3(ProvingGroundLand.PondRadius * 1.6f, 1.2f, ProvingGroundLand.PondRadius * 1.6f);
@@ -144,8 +145,8 @@ public static class ProvingGround
         int half = ProvingGroundLand.Loop.Count / 2;
         foreach (var (model, start) in new[] { (1, 0), (2, half) })
         {
-            var car = VehicleModels.Create(scene, model, $"AI {VehicleModels.Names[model]}", cars);
-            car.SceneObject.Tag = "car";
+            var car = VehicleCatalog.Create(scene, model, cars, $"AI {VehicleCatalog.Get(model).Name}").GetComponent<VehicleController>()!;
+            car.SceneObject.Tag = Tags.Car;
             var a = ProvingGroundLand.Loop[start];
             var b = ProvingGroundLand.Loop[(start + 1) % ProvingGroundLand.Loop.Count];
             car.Transform.Position = land.OnGround(a.X, a.Y, 0.2f);

@@ -1,22 +1,17 @@
 using System.Numerics;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
-using DriveType = Dustline.Platform.Vehicles.DriveType;
 
 namespace Dustline.Game.Scenes;
 
 /// <summary>
-/// The garage's four vehicles, by vehicle number: 0 an open-top jeep, 1 a boxy pickup, 2 a rally buggy with
-/// a roll cage, 3 a heavy monster truck. Each has its own build (size, wheels, suspension), handling and
-/// looks; the levels overwrite the engine limits as they need. Looks are merged meshes under the
-/// vehicle's "Body" (which leans) and under each wheel (which rolls and steers).
+/// The looks of the four garage vehicles (see <see cref="VehicleCatalog"/> for what they are): merged meshes
+/// under the vehicle's "Body" (which leans) and under each wheel (which rolls and steers).
 /// </summary>
 public static class VehicleModels
 {
-    public const int Count = 4;
-    public static readonly IReadOnlyList<string> Names = ["Jeep", "Pickup", "Buggy", "Monster Truck"];
-
     private static readonly Rgba32 Dark = new(40, 40, 44);
     private static readonly Rgba32 Steel = new(150, 152, 158);
     private static readonly Rgba32 Chrome = new(214, 218, 224);
@@ -24,85 +19,11 @@ public static class VehicleModels
     private static readonly Rgba32 Rubber = new(34, 33, 35);
     private static readonly Rgba32 Leather = new(78, 54, 40);
 
-    public static VehicleChassis Chassis(int number) => number switch
-    {
-        0 => new VehicleChassis
-        {
-            Mass = 1500f, BodySize = new(1.7f, 0.8f, 3.7f), BodyClearance = 0.55f,
-            WheelRadius = 0.44f, TrackWidth = 1.66f, WheelBase = 2.5f, SuspensionTravel = 0.34f,
-        },
-        1 => new VehicleChassis
-        {
-            Mass = 1650f, BodySize = new(1.9f, 0.9f, 4.7f), BodyClearance = 0.55f, BodyOffsetZ = 0.1f,
-            WheelRadius = 0.45f, TrackWidth = 1.74f, WheelBase = 3.1f, AxleOffsetZ = 0.1f, SuspensionTravel = 0.32f,
-        },
-        2 => new VehicleChassis
-        {
-            Mass = 1200f, BodySize = new(1.5f, 0.7f, 3.4f), BodyClearance = 0.45f,
-            WheelRadius = 0.4f, TrackWidth = 1.78f, WheelBase = 2.5f, SuspensionTravel = 0.4f,
-        },
-        3 => new VehicleChassis
-        {
-            Mass = 2100f, BodySize = new(2.0f, 1.0f, 3.9f), BodyClearance = 1.05f,
-            WheelRadius = 0.78f, TrackWidth = 2.3f, WheelBase = 2.7f, SuspensionTravel = 0.5f, RespawnHeight = 1.2f,
-        },
-        _ => throw new ArgumentOutOfRangeException(nameof(number), $"There is no vehicle {number}."),
-    };
-
-    /// <summary>The handling a vehicle is set up with before any level changes its limits.</summary>
-    public static void Tune(VehicleController v, int number)
-    {
-        switch (number)
-        {
-            case 0:
-                v.MaxEngineTorque = 240f; v.MaxSpeed = 55f; v.DriveType = DriveType.AllWheelDrive;
-                break;
-            case 1:
-                v.MaxEngineTorque = 280f; v.MaxSpeed = 55f; v.DriveType = DriveType.RearWheelDrive;
-                break;
-            case 2:
-                v.MaxEngineTorque = 220f; v.MaxSpeed = 60f; v.DriveType = DriveType.Biased;
-                v.BiasedFrontShare = 0.3f; v.MaxSteerAngle = 36f;
-                break;
-            case 3:
-                v.MaxEngineTorque = 300f; v.MaxSpeed = 50f; v.DriveType = DriveType.AllWheelDrive;
-                v.CenterOfMassHeight = 0.35f; v.AntiRoll = 1.1f; v.MaxSteerAngle = 30f;
-                break;
-        }
-    }
-
-    /// <summary>A drivable vehicle: its working parts, its handling and its looks.</summary>
-    public static VehicleController Create(Scene scene, int number, string? name = null, SceneObject? parent = null)
-    {
-        var v = VehicleFactory.Create(scene, name ?? Names[number], Chassis(number), parent);
-        Tune(v, number);
-        AddLooks(v, number);
-        return v;
-    }
-
-    /// <summary>How a chase camera should frame each vehicle: distance behind, height, and the height it looks at.</summary>
-    public static (float Distance, float Height, float LookAt) CameraFraming(int number) => number switch
-    {
-        1 => (7.6f, 2.9f, 1.4f),
-        2 => (6.6f, 2.5f, 1.0f),
-        3 => (10.5f, 4.6f, 2.3f),
-        _ => (7f, 2.6f, 1.2f),
-    };
-
-    /// <summary>Paint colour of each vehicle (for menus and effects).</summary>
-    public static Rgba32 Paint(int number) => number switch
-    {
-        0 => new Rgba32(96, 122, 58),     // olive
-        1 => new Rgba32(38, 118, 196),    // bright blue
-        2 => new Rgba32(246, 192, 36),    // rally yellow
-        _ => new Rgba32(206, 44, 36),     // fire red
-    };
-
     /// <summary>Meshes for the body, the lamps and the four wheels, and dust behind the rear wheels.</summary>
     public static void AddLooks(VehicleController v, int number)
     {
         DressBody(v.SceneObject.Find("Body")!, number);
-        var tyre = Wheel(Chassis(number).WheelRadius, number);
+        var tyre = Wheel(VehicleCatalog.Get(number).Chassis.WheelRadius, number);
         var tyreMaterial = Material.VertexColored("tyres");
         int seed = 17 * (number + 1);
         foreach (var w in v.Wheels)
@@ -118,9 +39,9 @@ public static class VehicleModels
     /// </summary>
     public static SceneObject CreateDisplay(SceneObject parent, int number, string? name = null)
     {
-        var root = parent.CreateChild(name ?? Names[number]);
+        var root = parent.CreateChild(name ?? VehicleCatalog.Get(number).Name);
         DressBody(root.CreateChild("Body"), number);
-        var c = Chassis(number);
+        var c = VehicleCatalog.Get(number).Chassis;
         var tyre = Wheel(c.WheelRadius, number);
         var tyreMaterial = Material.VertexColored("tyres");
         for (int i = 0; i < 4; i++)
@@ -136,14 +57,15 @@ public static class VehicleModels
 
     private static void DressBody(SceneObject body, int number)
     {
+        var spec = VehicleCatalog.Get(number);
         var shell = number switch
         {
-            0 => Jeep(Paint(number)),
-            1 => Pickup(Paint(number)),
-            2 => Buggy(Paint(number)),
-            _ => MonsterTruck(Paint(number)),
+            0 => Jeep(spec.Paint),
+            1 => Pickup(spec.Paint),
+            2 => Buggy(spec.Paint),
+            _ => MonsterTruck(spec.Paint),
         };
-        body.AddComponent<MeshRenderer>().Set(shell.Body.Build(Names[number]), Material.VertexColored("vehicle"));
+        body.AddComponent<MeshRenderer>().Set(shell.Body.Build(spec.Name), Material.VertexColored("vehicle"));
         var lamps = body.CreateChild("Lamps").AddComponent<MeshRenderer>().Set(shell.Lamps.Build("lamps"), new Material(Rgba32.White, null, "lamps") { Emissive = true });
         lamps.CastShadows = false;
     }
@@ -382,6 +304,6 @@ public static class VehicleModels
                 b.Add(MeshFactory.Box(0.03f, radius * 0.38f, radius * 0.1f), Matrix4x4.CreateRotationX(MathF.PI / 2f - a) * Matrix4x4.CreateTranslation(at), rim.Scaled(0.8f));
             }
         }
-        return b.Build($"{Names[number]} wheel");
+        return b.Build($"{VehicleCatalog.Get(number).Name} wheel");
     }
 }

@@ -7,6 +7,7 @@ namespace Dustline.Game.State;
 public sealed class SoundManager : Component
 {
     [ThreadStatic] public static SoundManager? Instance;
+    static SoundManager() => RegisteredInstances.Register(() => Instance = null);
 
     public AudioSource Confetti = null!;
     public AudioSource Coin = null!;

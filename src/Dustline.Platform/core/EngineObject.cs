@@ -1,8 +1,9 @@
 namespace Dustline.Platform.Core;
 
 /// <summary>
-/// Base of scene objects and components. A destroyed object compares equal to null,
-/// so "is the registered instance still there" is a plain null test.
+/// Base of scene objects and components. A destroyed object compares equal to null with == and the bool
+/// conversion, so "is the registered instance still there" is a plain null test. Equals and GetHashCode stay
+/// reference identity: collections must never mistake one destroyed object for another.
 /// </summary>
 public abstract class EngineObject
 {
@@ -18,6 +19,6 @@ public abstract class EngineObject
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
     public static implicit operator bool(EngineObject? o) => o is not null && o.IsAlive;
-    public override bool Equals(object? obj) => obj is EngineObject e ? this == e : obj is null && !IsAlive;
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 }

@@ -43,10 +43,30 @@ public sealed class GameHost : IDisposable
         Engine.Input.ScreenSize = options.ScreenSize;
         Engine.Services.Add<IScreen>(new HeadlessScreen(options.ScreenSize));
         FrameTime = options.FrameTime;
-        install?.Invoke(Engine);
-        options.Configure?.Invoke(Engine);
-        if (options.StartScene is int s) Engine.Scenes.LoadImmediately(s);
+        try
+        {
+            install?.Invoke(Engine);
+            options.Configure?.Invoke(Engine);
+            if (options.StartScene is int s) Engine.Scenes.LoadImmediately(s);
+        }
+        catch
+        {
+            Engine.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>
+    /// Runs set-up steps on this host and returns what they make. When a step throws, the host is disposed
+    /// before the exception goes on, so a failed set-up leaves no live engine behind on the thread.
+    /// </summary>
+    public T SetUp<T>(Func<GameHost, T> steps)
+    {
+        try { return steps(this); }
+        catch { Dispose(); throw; }
+    }
+
+    public GameHost SetUp(Action<GameHost> steps) => SetUp(h => { steps(h); return h; });
 
     public GameHostOptions Options { get; }
     public Engine Engine { get; }
@@ -83,6 +103,17 @@ public sealed class GameHost : IDisposable
             waited += FrameTime;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Steps until the condition holds and fails with a message naming <paramref name="what"/> when it does not
+    /// within the time: the asserting wait for set-up and tests that cannot go on without it.
+    /// </summary>
+    public GameHost RunUntil(Func<bool> condition, string what, float maxSeconds = 10f)
+    {
+        if (!RunUntil(condition, maxSeconds))
+            throw new TimeoutException($"Waited {maxSeconds:0.##} s of host time for {what}; it did not happen.");
+        return this;
     }
 
     public SceneObject Find(string path) => Engine.Find(path)

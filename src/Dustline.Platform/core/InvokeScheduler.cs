@@ -17,7 +17,9 @@ public sealed class InvokeScheduler
         var m = FindMethod(target.GetType(), name);
         if (m is null)
         {
-            _engine.Log.Error($"Invoke: {target.GetType().Name} has no parameterless operation named '{name}'.");
+            string problem = $"Invoke: {target.GetType().Name} has no parameterless operation named '{name}'.";
+            _engine.Log.Error(problem);
+            if (_engine.RethrowComponentErrors) throw new MissingMethodException(problem);
             return;
         }
         _pending.Add(new Pending(target, name, m, _engine.Time.Time + Math.Max(0f, delay)));

@@ -103,7 +103,12 @@ public sealed class RoutineRunner
                 case WaitUntil u: r.Until = u.Condition; r.NotBeforeFrame = clock.FrameCount; if (SafeCondition(r)) { r.Until = null; continue; } return;
                 case Routine other: r.Awaiting = other; r.NotBeforeFrame = clock.FrameCount + 1; return;
                 case IEnumerator nested: r.Stack.Push(nested); continue;
-                default: r.NotBeforeFrame = clock.FrameCount + 1; return;
+                default:
+                    // A wait this runner does not know (a typo'd wait class, a number) would silently become one frame.
+                    string problem = $"Routine on '{r.Owner.SceneObject?.Path}' yielded {top.Current.GetType().Name}, which is not a wait; treated as one frame.";
+                    _engine.Log.Error(problem);
+                    if (_engine.RethrowComponentErrors) throw new InvalidOperationException(problem);
+                    r.NotBeforeFrame = clock.FrameCount + 1; return;
             }
         }
         r.IsRunning = false;

@@ -33,4 +33,7 @@ public sealed class UiPanel : UiGraphic
     public UiButton? BackButton { get; set; }
     /// <summary>The button that takes the focus when this panel appears and the keyboard is in use.</summary>
     public UiButton? DefaultButton { get; set; }
+    /// <summary>No button takes the focus when this panel appears, and Enter alone presses nothing: the first arrow
+    /// or Tab focuses one (an arrow the one on that side). For questions where a stray key must not answer.</summary>
+    public bool StartUnfocused { get; set; }
 }

@@ -64,8 +64,7 @@ public sealed class UiSystem : IFrameHook
     public UiBox? ScreenRectOf(SceneObject o)
     {
         Refresh();
-        foreach (var n in _nodes) if (ReferenceEquals(n.Object, o)) return n.Box;
-        return null;
+        return NodeBox(o);
     }
 
     /// <summary>Gives a button the focus and shows it (screens that open with a chosen button).</summary>
@@ -180,7 +179,12 @@ public sealed class UiSystem : IFrameHook
         if (!FocusVisible || current < 0)
         {
             // The first key only shows where the focus is.
-            _focused = current >= 0 ? _focused : StartButton();
+            if (TopPanel() is { StartUnfocused: true } unfocused)
+            {
+                if (cmd.Direction == Vector2.Zero && cmd.Tab == 0) return null;
+                _focused = current >= 0 ? _focused : FirstMove(unfocused, cmd);
+            }
+            else _focused = current >= 0 ? _focused : StartButton();
             FocusVisible = _focused is not null;
             return null;
         }
@@ -226,9 +230,9 @@ public sealed class UiSystem : IFrameHook
     {
         if (_candidates.Count == 0) CollectCandidates();
         if (_candidates.Count == 0) return null;
-        for (int i = _nodes.Count - 1; i >= 0; i--)
-            if (_nodes[i].Object.GetComponent<UiPanel>() is { Enabled: true, DefaultButton: { } d } && _candidates.Contains(d))
-                return d;
+        var top = TopPanel();
+        if (top is { StartUnfocused: true }) return null;
+        if (top is { DefaultButton: { } preset }) return preset;
         if (_hovered is not null && _candidates.Contains(_hovered)) return _hovered;
         if (_hasLastFocus)
         {
@@ -242,6 +246,29 @@ public sealed class UiSystem : IFrameHook
             return _candidates[best];
         }
         return _candidates[0];
+    }
+
+    /// <summary>The topmost shown panel that says how focus starts in it (a default button or none).</summary>
+    private UiPanel? TopPanel()
+    {
+        for (int i = _nodes.Count - 1; i >= 0; i--)
+            if (_nodes[i].Object.GetComponent<UiPanel>() is { Enabled: true } p
+                && (p.StartUnfocused || (p.DefaultButton is { } d && _candidates.Contains(d))))
+                return p;
+        return null;
+    }
+
+    /// <summary>The button the first arrow or Tab focuses in a panel that starts unfocused: the nearest one that way
+    /// from the panel's centre, Tab the first and Shift+Tab the last.</summary>
+    private UiButton? FirstMove(UiPanel panel, UiNavCommand cmd)
+    {
+        if (_candidates.Count == 0) return null;
+        if (cmd.Direction != Vector2.Zero && NodeBox(panel.SceneObject) is { } box)
+        {
+            int i = UiFocusNavigator.FindInDirection(new UiBox(box.Center.X, box.Center.Y, 0, 0), cmd.Direction, _candidateBoxes);
+            if (i >= 0) return _candidates[i];
+        }
+        return cmd.Tab < 0 ? _candidates[^1] : _candidates[0];
     }
 
     private void CollectCandidates()
@@ -280,9 +307,11 @@ public sealed class UiSystem : IFrameHook
         return hit >= 0 && ReferenceEquals(_nodes[hit].Button, b);
     }
 
-    private UiBox? BoxOf(UiButton b)
+    private UiBox? BoxOf(UiButton b) => NodeBox(b.SceneObject);
+
+    private UiBox? NodeBox(SceneObject o)
     {
-        foreach (var n in _nodes) if (ReferenceEquals(n.Object, b.SceneObject)) return n.Box;
+        foreach (var n in _nodes) if (ReferenceEquals(n.Object, o)) return n.Box;
         return null;
     }
 

@@ -28,17 +28,23 @@ internal sealed class AdsRig : IDisposable
     public static AdsRig WithManager(AdProfile? profile = null, bool initialize = true, bool consent = true,
         Action<AdMobManager>? edit = null, AdNetworkOptions? options = null)
     {
-        var rig = Start(options ?? new AdNetworkOptions { Profile = profile ?? AdProfile.Fill }, scene =>
+        options ??= new AdNetworkOptions { Profile = profile ?? AdProfile.Fill };
+        var rig = Start(options, scene =>
         {
             var m = AdsPrefabs.CreateAdMobManager(scene);
             edit?.Invoke(m);
         });
-        if (initialize)
+        return rig.Host.SetUp(h =>
         {
-            AdsManager.InitializeAds(consent, null);
-            rig.Host.RunUntil(() => rig.Manager.IsInitialized);
-        }
-        return rig;
+            if (initialize)
+            {
+                AdsManager.InitializeAds(consent, null);
+                // Offline, initialization never completes: nothing to wait for.
+                if (options.Profile.InitSeconds is not null)
+                    h.RunUntil(() => rig.Manager.IsInitialized, "the ad manager to initialize");
+            }
+            return rig;
+        });
     }
 
     public AdsRig Step(int frames = 1) { Host.Step(frames); return this; }

@@ -1,4 +1,7 @@
+using Dustline.Game.Ads;
 using Dustline.Game.Scenes;
+using Dustline.Platform.Input;
+using Dustline.Platform.Ui;
 
 namespace Dustline.Tests.Ads;
 
@@ -23,5 +26,31 @@ public class ConsentSceneTests
         second.Step();
         Assert.False(second.IsShown("Consent/Dialogue"));
         Assert.True(second.RunUntil(() => second.SceneIndex == MenuScene.BuildIndex, 1.5f));
+    }
+
+    [Theory]
+    [InlineData("Enter Enter", 0)]          // stray presses answer nothing
+    [InlineData("Space Enter Space", 0)]
+    [InlineData("Left Enter", 1)]           // the first arrow picks the button on its side
+    [InlineData("Right Enter", 2)]
+    [InlineData("Tab Enter", 1)]
+    [InlineData("Tab Tab Enter", 2)]
+    public void At_first_launch_no_answer_is_focused_until_the_player_moves_to_one(string keys, int stored)
+    {
+        var prefs = TestGame.Prefs();
+        using var game = TestGame.Launch(prefs);
+        game.Advance(0.5f);
+        Assert.Null(game.Ui().FocusedButton);
+        foreach (var k in keys.Split(' ')) game.Tap(Enum.Parse<Key>(k));
+        Assert.Equal(stored, prefs.GetInt("Consent"));
+        Assert.Equal(stored == 0, game.IsShown("Consent/Dialogue"));
+        if (stored == 0) Assert.Null(game.Ui().FocusedButton);
+    }
+
+    [Fact]
+    public void The_dialog_says_where_the_answer_can_be_changed()
+    {
+        Assert.Contains("in Settings", ConsentDialogContent.Body);
+        Assert.DoesNotContain("only once", ConsentDialogContent.Body);
     }
 }

@@ -1,3 +1,4 @@
+using Dustline.Game.State;
 using Dustline.Game.Menu;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Ui;
@@ -27,7 +28,7 @@ public class MenuContentTests
             Assert.NotNull(o.GetComponent<UiButton>());
             Assert.Equal("Marker", o.Transform.GetChild(1).Owner.Name);
         }
-        Assert.Equal(ShowroomModels.Count, menu.Jeeps.Length);
+        Assert.Equal(VehicleCatalog.Count, menu.Jeeps.Length);
         Assert.Equal(new[] { "2000", "3000", "4000" }, new[] { menu.PriceTag1, menu.PriceTag2, menu.PriceTag3 }.Select(t => t.GetComponent<UiText>()!.Text));
     }
 }

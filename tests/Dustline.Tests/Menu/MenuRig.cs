@@ -64,18 +64,21 @@ internal sealed class MenuRig : IDisposable
                 AdsPrefabs.CreateFbAnalytics(scene);
             });
         });
-        host.Engine.Scenes.LoadImmediately(0);
-        if (initializeAds)
+        return host.SetUp(h =>
         {
-            AdsManager.InitializeAds(true, null);
-            host.RunUntil(() => AdMobManager.sharedManager()!.IsInitialized);
-        }
-        host.RunUntil(() => FbAnalytics.Instance!.firebaseInitialized);
-        host.Advance(1f); // the first interstitial and rewarded video load meanwhile
-        beforeMenu?.Invoke(host.Engine);
-        host.Engine.Scenes.LoadImmediately(MenuScene.BuildIndex);
-        host.Step();
-        return new MenuRig(host, prefs, urls);
+            h.Engine.Scenes.LoadImmediately(0);
+            if (initializeAds)
+            {
+                AdsManager.InitializeAds(true, null);
+                h.RunUntil(() => AdMobManager.sharedManager()!.IsInitialized, "the ad manager to initialize");
+            }
+            h.RunUntil(() => FbAnalytics.Instance!.firebaseInitialized, "the analytics dependency check");
+            h.Advance(1f); // the first interstitial and rewarded video load meanwhile
+            beforeMenu?.Invoke(h.Engine);
+            h.Engine.Scenes.LoadImmediately(MenuScene.BuildIndex);
+            h.Step();
+            return new MenuRig(h, prefs, urls);
+        });
     }
 
     /// <summary>Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it).</summary>

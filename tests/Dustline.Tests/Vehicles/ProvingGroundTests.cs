@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Game.State;
 using Dustline.Game.Scenes;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
@@ -16,13 +17,13 @@ public class ProvingGroundTests
         return host;
     }
 
-    private static VehicleController Vehicle(GameHost host, int number) => host.Get<VehicleController>($"Vehicles/{VehicleModels.Names[number]}");
+    private static VehicleController Vehicle(GameHost host, int number) => host.Get<VehicleController>($"Vehicles/{VehicleCatalog.Get(number).Name}");
 
     [Fact]
     public void The_four_garage_vehicles_stand_on_their_wheels_on_the_pad()
     {
         using var host = Open();
-        for (int i = 0; i < VehicleModels.Count; i++)
+        for (int i = 0; i < VehicleCatalog.Count; i++)
         {
             var v = Vehicle(host, i);
             Assert.Equal(4, v.GroundedWheelCount);

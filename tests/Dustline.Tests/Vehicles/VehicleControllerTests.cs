@@ -238,7 +238,7 @@ public class VehicleControllerTests
             car.MaxSpeed = 45f;
             host.Settle();
             car.Throttle = 1f;
-            host.RunUntil(() => car.SpeedKmh > 43f, 20f);
+            host.RunUntil(() => car.SpeedKmh > 43f, "the car to reach 43 km/h", 20f);
             car.Steer = 1f;
             int slipping = 0;
             for (int i = 0; i < 75; i++) { host.Step(); if (car.Wheels.Any(w => w.IsSlipping)) slipping++; }

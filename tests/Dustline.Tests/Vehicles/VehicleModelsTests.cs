@@ -1,4 +1,5 @@
 using Dustline.Game.Scenes;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
@@ -13,9 +14,9 @@ public class VehicleModelsTests
         // Built while the game runs, not in a scene builder.
         using var host = TestGame.Bare(s => s.FlatGround());
         var bodies = new List<Mesh>();
-        for (int i = 0; i < VehicleModels.Count; i++)
+        for (int i = 0; i < VehicleCatalog.Count; i++)
         {
-            var v = VehicleModels.Create(host.Scene, i, $"Model {i}");
+            var v = VehicleCatalog.Create(host.Scene, i, name: $"Model {i}").GetComponent<VehicleController>()!;
             var body = v.SceneObject.Find("Body")!.GetComponent<MeshRenderer>()!;
             bodies.Add(body.Mesh!);
             Assert.NotNull(v.SceneObject.Find("Body/Lamps")!.GetComponent<MeshRenderer>());
@@ -27,8 +28,8 @@ public class VehicleModelsTests
         host.FrameTime = VehicleRig.Step;
         host.Advance(2f);
         Assert.All(host.Engine.FindObjectsOfType<VehicleController>(), v => Assert.Equal(4, v.GroundedWheelCount));
-        Assert.Equal(VehicleModels.Count, bodies.Select(b => b.VertexCount).Distinct().Count());
-        Assert.Equal(VehicleModels.Count, Enumerable.Range(0, VehicleModels.Count).Select(VehicleModels.Paint).Distinct().Count());
+        Assert.Equal(VehicleCatalog.Count, bodies.Select(b => b.VertexCount).Distinct().Count());
+        Assert.Equal(VehicleCatalog.Count, VehicleCatalog.All.Select(v => v.Paint).Distinct().Count());
     }
 
     [Theory]

@@ -21,8 +21,7 @@ public static class VehicleRig
             extra?.Invoke(s);
         });
         host.FrameTime = Step;
-        host.Step();
-        return host;
+        return host.SetUp(h => h.Step());
     }
 
     public static SceneObject FlatGround(this Scene s, float size = 4000f)

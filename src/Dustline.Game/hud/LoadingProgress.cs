@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Dustline.Game.State;
 using Dustline.Platform.Core;
+using Dustline.Platform.Device;
 using Dustline.Platform.Ui;
 
-namespace Dustline.Game.Menu;
+namespace Dustline.Game.Hud;
 
 /// <summary>
 /// Fills the loading screen's bar while the next scene is on its way: it runs on real time over the
@@ -13,13 +13,17 @@ namespace Dustline.Game.Menu;
 /// </summary>
 public sealed class LoadingProgress : Component
 {
+    /// <summary>How full the bar gets before the scene actually loads.</summary>
+    public const float MostShown = 0.97f;
+
     public UiImage Fill = null!;
     public UiText? Percent;
     public UiRect? Runner;
     /// <summary>How far the runner travels from the bar's left end, in reference pixels.</summary>
     public float RunnerTrack;
     public UiText? What;
-    public float Seconds = MainMenuHandler.LoadDelaySeconds;
+    public Func<IPreferenceStore, string>? Describe;
+    public float Seconds = 2f;
     private float _elapsed;
     private float _runnerStart;
 
@@ -32,7 +36,7 @@ public sealed class LoadingProgress : Component
     {
         _elapsed = 0f;
         Show(0f);
-        if (What is not null) What.Text = Describe();
+        if (What is not null && Describe is not null) What.Text = Describe(Prefs);
     }
 
     public override void Update()
@@ -40,22 +44,13 @@ public sealed class LoadingProgress : Component
         _elapsed += Time.UnscaledDeltaTime;
         // Eases out so the bar moves quickly at first and settles as the load nears.
         float t = Math.Clamp(_elapsed / Seconds, 0f, 1f);
-        Show(0.97f * (1f - (1f - t) * (1f - t)));
+        Show(MostShown * (1f - (1f - t) * (1f - t)));
     }
 
     private void Show(float amount)
     {
         Fill.FillAmount = amount;
         if (Percent is not null) Percent.Text = ((int)MathF.Round(amount * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
-        if (Runner is not null) Runner.AnchoredPosition = new Vector2(_runnerStart + 30f + amount * RunnerTrack, Runner.AnchoredPosition.Y);
-    }
-
-    /// <summary>"MUD - LEVEL 3": the stored mode, and the level for the modes that have levels.</summary>
-    private string Describe()
-    {
-        int mode = Prefs.GetInt(GameConstant.ModeId, 0);
-        string name = MenuTexts.ModeName(mode);
-        if (mode == 0) return name;
-        return name + " - LEVEL " + Prefs.GetInt(GameConstant.LevelNo, 1).ToString(CultureInfo.InvariantCulture);
+        if (Runner is not null) Runner.AnchoredPosition = new Vector2(_runnerStart + amount * RunnerTrack, Runner.AnchoredPosition.Y);
     }
 }

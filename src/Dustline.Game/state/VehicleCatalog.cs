@@ -1,0 +1,130 @@
+using Dustline.Game.Scenes;
+using Dustline.Platform.Core;
+using Dustline.Platform.Device;
+using Dustline.Platform.Rendering;
+using Dustline.Platform.Vehicles;
+using DriveType = Dustline.Platform.Vehicles.DriveType;
+
+namespace Dustline.Game.State;
+
+/// <summary>
+/// The handling a vehicle is set up with before any level changes its limits. Null entries keep the
+/// vehicle controller's own default.
+/// </summary>
+public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, DriveType DriveType)
+{
+    public float? BiasedFrontShare { get; init; }
+    public float? MaxSteerAngle { get; init; }
+    public float? CenterOfMassHeight { get; init; }
+    public float? AntiRoll { get; init; }
+
+    /// <summary>Writes this handling into a vehicle controller.</summary>
+    public void ApplyTo(VehicleController v)
+    {
+        v.MaxEngineTorque = MaxEngineTorque;
+        v.MaxSpeed = MaxSpeed;
+        v.DriveType = DriveType;
+        if (BiasedFrontShare is float share) v.BiasedFrontShare = share;
+        if (MaxSteerAngle is float steer) v.MaxSteerAngle = steer;
+        if (CenterOfMassHeight is float com) v.CenterOfMassHeight = com;
+        if (AntiRoll is float roll) v.AntiRoll = roll;
+    }
+}
+
+/// <summary>One garage vehicle: what it is called, what it costs, how it is built, drives, looks and is framed.</summary>
+/// <param name="Number">The vehicle number, 0 to 3 (key "JeepNo").</param>
+/// <param name="Name">Object name of the drivable vehicle ("Jeep", "Pickup", ...).</param>
+/// <param name="DisplayName">The name the garage shows ("SCOUT", ...).</param>
+/// <param name="Price">Coins it costs in the garage; 0 for the free vehicle.</param>
+/// <param name="ShowroomScale">Uniform scale on the showroom turntable.</param>
+/// <param name="CameraFraming">How a chase camera frames it: distance behind, height, and the height it looks at.</param>
+public sealed record VehicleSpec(
+    int Number,
+    string Name,
+    string DisplayName,
+    int Price,
+    VehicleChassis Chassis,
+    VehicleHandling Handling,
+    Rgba32 Paint,
+    float ShowroomScale,
+    (float Distance, float Height, float LookAt) CameraFraming);
+
+/// <summary>
+/// The four garage vehicles by vehicle number: 0 an open-top jeep (free), 1 a boxy pickup, 2 a rally buggy
+/// with a roll cage, 3 a heavy monster truck. Every scene takes its vehicles from here.
+/// </summary>
+public static class VehicleCatalog
+{
+    private static readonly VehicleSpec[] Specs =
+    [
+        new(0, "Jeep", "SCOUT", 0,
+            new VehicleChassis
+            {
+                Mass = 1500f, BodySize = new(1.7f, 0.8f, 3.7f), BodyClearance = 0.55f,
+                WheelRadius = 0.44f, TrackWidth = 1.66f, WheelBase = 2.5f, SuspensionTravel = 0.34f,
+            },
+            new VehicleHandling(240f, 55f, DriveType.AllWheelDrive),
+            new Rgba32(96, 122, 58), 1f, (7f, 2.6f, 1.2f)),          // olive
+        new(1, "Pickup", "HAULER", 2000,
+            new VehicleChassis
+            {
+                Mass = 1650f, BodySize = new(1.9f, 0.9f, 4.7f), BodyClearance = 0.55f, BodyOffsetZ = 0.1f,
+                WheelRadius = 0.45f, TrackWidth = 1.74f, WheelBase = 3.1f, AxleOffsetZ = 0.1f, SuspensionTravel = 0.32f,
+            },
+            new VehicleHandling(280f, 55f, DriveType.RearWheelDrive),
+            new Rgba32(38, 118, 196), 1f, (7.6f, 2.9f, 1.4f)),       // bright blue
+        new(2, "Buggy", "SANDHOPPER", 3000,
+            new VehicleChassis
+            {
+                Mass = 1200f, BodySize = new(1.5f, 0.7f, 3.4f), BodyClearance = 0.45f,
+                WheelRadius = 0.4f, TrackWidth = 1.78f, WheelBase = 2.5f, SuspensionTravel = 0.4f,
+            },
+            new VehicleHandling(220f, 60f, DriveType.Biased) { BiasedFrontShare = 0.3f, MaxSteerAngle = 36f },
+            new Rgba32(246, 192, 36), 1f, (6.6f, 2.5f, 1.0f)),       // rally yellow
+        // The turntable frames a jeep-sized vehicle; the monster truck is shown smaller to fit under the labels.
+        new(3, "Monster Truck", "GOLIATH", 4000,
+            new VehicleChassis
+            {
+                Mass = 2100f, BodySize = new(2.0f, 1.0f, 3.9f), BodyClearance = 1.05f,
+                WheelRadius = 0.78f, TrackWidth = 2.3f, WheelBase = 2.7f, SuspensionTravel = 0.5f, RespawnHeight = 1.2f,
+            },
+            new VehicleHandling(300f, 50f, DriveType.AllWheelDrive) { CenterOfMassHeight = 0.35f, AntiRoll = 1.1f, MaxSteerAngle = 30f },
+            new Rgba32(206, 44, 36), 0.74f, (10.5f, 4.6f, 2.3f)),    // fire red
+    ];
+
+    public const int Count = 4;
+
+    /// <summary>Whether a stored number names a vehicle.</summary>
+    public static bool IsValid(int number) => number is >= 0 and < Count;
+
+    /// <summary>The vehicle with this number; throws for a number that names none.</summary>
+    public static VehicleSpec Get(int number) => IsValid(number)
+        ? Specs[number]
+        : throw new ArgumentOutOfRangeException(nameof(number), number, $"There is no vehicle {number}.");
+
+    public static IReadOnlyList<VehicleSpec> All => Specs;
+
+    /// <summary>
+    /// A stored vehicle number made safe to index with: itself when valid, otherwise vehicle 0 with one
+    /// log line (a damaged or hand-edited save must not crash a scene start).
+    /// </summary>
+    public static int OrFirst(int stored, Log log)
+    {
+        if (IsValid(stored)) return stored;
+        log.Warning($"Stored vehicle {stored} does not exist; using vehicle 0");
+        return 0;
+    }
+
+    /// <summary>
+    /// Builds the drivable vehicle: working parts, handling and looks. The scene tags it ("Player") and
+    /// places it; the object is named after the vehicle unless <paramref name="name"/> says otherwise.
+    /// </summary>
+    public static SceneObject Create(Scene scene, int number, SceneObject? parent = null, string? name = null)
+    {
+        var spec = Get(number);
+        var v = VehicleFactory.Create(scene, name ?? spec.Name, spec.Chassis, parent);
+        spec.Handling.ApplyTo(v);
+        VehicleModels.AddLooks(v, number);
+        return v.SceneObject;
+    }
+}

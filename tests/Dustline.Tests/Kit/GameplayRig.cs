@@ -1,0 +1,139 @@
+using System.Numerics;
+using Dustline.Game.Ads;
+using Dustline.Game.Scenes;
+using Dustline.Platform.AdSdk;
+using Dustline.Platform.Analytics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Device;
+using Dustline.Platform.Input;
+using Dustline.Platform.Ui;
+
+namespace Dustline.Tests.Kit;
+
+/// <summary>
+/// A gameplay scene as a player reaches it: a first scene holds the sound manager, the ad manager and the
+/// analytics wrapper (all surviving loads), the ads are initialized and have had time to load, the stored
+/// values are in the preference store, and then the scene of the given build index is loaded.
+/// </summary>
+public sealed class GameplayRig : IDisposable
+{
+    private GameplayRig(GameHost host, MemoryPreferenceStore prefs) { Host = host; Prefs = prefs; }
+
+    public GameHost Host { get; }
+    public MemoryPreferenceStore Prefs { get; }
+    public Engine Engine => Host.Engine;
+    public AdNetwork Ads => Host.Ads();
+    public AnalyticsService Analytics => Host.Analytics();
+
+    public sealed class Options
+    {
+        /// <summary>What the ad network serves (nothing by default, so no full-screen ad holds the frames).</summary>
+        public AdProfile Ads { get; init; } = AdProfile.NoFill;
+        public bool InitializeAds { get; init; } = true;
+        public Vector2 ScreenSize { get; init; } = new(1280, 720);
+        /// <summary>Frame time of the host; large steps only where physics allows.</summary>
+        public float FrameTime { get; init; } = 1f / 60f;
+        /// <summary>Stands in for the machine (memory size, model name).</summary>
+        public DeviceInfo? Device { get; init; }
+        /// <summary>Runs after the start-up managers exist and before the scene loads (extra services, scenes).</summary>
+        public Action<Engine>? BeforeScene { get; init; }
+    }
+
+    /// <summary>Launches the game headless with <paramref name="prefs"/> stored and loads scene <paramref name="sceneIndex"/>.</summary>
+    public static GameplayRig Launch(int sceneIndex, MemoryPreferenceStore? prefs = null, Options? options = null)
+    {
+        options ??= new Options();
+        prefs ??= TestGame.Returning();
+        var host = StartUp(prefs, options);
+        try
+        {
+            host.Engine.Scenes.LoadImmediately(sceneIndex);
+            host.Step();
+            return new GameplayRig(host, prefs);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// The game with its start-up managers and nothing else loaded: the shared first half of every rig.
+    /// The caller owns (and disposes) the host.
+    /// </summary>
+    public static GameHost StartUp(MemoryPreferenceStore prefs, Options options)
+    {
+        var ads = new AdNetworkOptions { Profile = options.Ads };
+        var host = new GameHost(Dustline.Game.DustlineGame.Install, new GameHostOptions
+        {
+            Prefs = prefs,
+            StartScene = null,
+            ScreenSize = options.ScreenSize,
+            FrameTime = options.FrameTime,
+            Configure = e =>
+            {
+                AdNetwork.Install(e, ads);
+                AnalyticsService.Install(e, null);
+                if (options.Device is { } device) e.Services.Add(device);
+                e.Scenes.Register(0, "Start-up", scene =>
+                {
+                    SoundManagerPrefab.Create(scene);
+                    AdsPrefabs.CreateAdMobManager(scene);
+                    AdsPrefabs.CreateFbAnalytics(scene);
+                });
+            },
+        });
+        try
+        {
+            host.Engine.Scenes.LoadImmediately(0);
+            if (options.InitializeAds)
+            {
+                AdsManager.InitializeAds(true, null);
+                Assert.True(host.RunUntil(() => AdMobManager.sharedManager()!.IsInitialized), "The ads did not initialize.");
+            }
+            Assert.True(host.RunUntil(() => FbAnalytics.Instance!.firebaseInitialized), "The analytics wrapper did not start.");
+            host.Advance(1f); // the first interstitial and rewarded video load meanwhile
+            options.BeforeScene?.Invoke(host.Engine);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    // ---- a player's hands ----
+
+    /// <summary>Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it).</summary>
+    public GameplayRig Click(string path)
+    {
+        Assert.True(Host.IsShown(path), $"'{path}' is not shown.");
+        Host.ClickOnScreen(path);
+        return this;
+    }
+
+    public GameplayRig Tap(Key key) { Host.Tap(key); return this; }
+
+    /// <summary>Holds a key down for some seconds of game time, then lets go.</summary>
+    public GameplayRig Hold(Key key, float seconds) { Host.Hold(key, seconds); return this; }
+
+    /// <summary>Lets game time pass.</summary>
+    public GameplayRig Wait(float seconds) { Host.Advance(seconds); return this; }
+
+    // ---- what the player sees ----
+
+    public bool Shown(string path) => Host.IsShown(path);
+    public string Text(string path) => Host.Get<UiText>(path).Text;
+    public UiButton Button(string path) => Host.Get<UiButton>(path);
+    public T Get<T>(string path) where T : class => Host.Get<T>(path);
+
+    // ---- what the log and the store hold ----
+
+    public int LogCount(string text) => Host.Log.Count(text);
+    public bool Logged(string text) => Host.Log.Contains(text);
+    public int Stored(string key, int defaultValue = 0) => Prefs.GetInt(key, defaultValue);
+
+    public void Dispose() => Host.Dispose();
+}
