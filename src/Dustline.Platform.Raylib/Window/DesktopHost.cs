@@ -73,11 +73,13 @@ public sealed class DesktopHost : IDisposable
     /// <exception cref="WindowUnavailableException">The window or its OpenGL 3.3 context could not be made.</exception>
     public void Run()
     {
-        if (!DisplayProbe.CanOpenWindow(out string problem)) throw new WindowUnavailableException(problem);
-        RaylibTraceLog.Route(Engine.Log);
-        SetTraceLogLevel(TraceLogLevel.Info); // only the GL driver lines pass the filter
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0));
-        InitWindow(Options.Width, Options.Height, Options.Title);
+        DisplayProbe.WhileHeld(() =>
+        {
+            RaylibTraceLog.Route(Engine.Log);
+            SetTraceLogLevel(TraceLogLevel.Info); // only the GL driver lines pass the filter
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0));
+            InitWindow(Options.Width, Options.Height, Options.Title);
+        });
         if (!IsWindowReady()) throw new WindowUnavailableException("raylib could not create an OpenGL 3.3 context");
         SetTraceLogLevel(TraceLogLevel.Warning);
         using var signals = QuitOnSignals();

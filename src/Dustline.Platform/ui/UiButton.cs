@@ -36,6 +36,19 @@ public sealed class UiButton : Component, IPressable
 
     public bool CanPress => Interactable && IsActiveAndEnabled;
 
+    /// <summary>
+    /// Real seconds a button that has just appeared ignores the mouse, keys and pad, so the second click of a
+    /// double click (or a second Enter) does not land on the panel that the first one opened.
+    /// </summary>
+    public const float SettleSeconds = 0.25f;
+    private double _shownAt = double.NegativeInfinity;
+
+    /// <summary>Real seconds until a player's press reaches this button (0 once it has been on screen long enough).</summary>
+    public float SecondsUntilSettled =>
+        SceneObject is null ? 0f : (float)Math.Max(0.0, _shownAt + SettleSeconds - Time.UnscaledTime - 1e-4);
+
+    public bool Settled => SecondsUntilSettled <= 0f;
+
     /// <summary>Runs <see cref="OnClick"/> when the button can be pressed; does nothing otherwise.</summary>
     public void Press()
     {
@@ -46,6 +59,8 @@ public sealed class UiButton : Component, IPressable
     /// <summary>The size the button is heading for in its current state.</summary>
     internal float TargetScale =>
         !CanPress ? 1f : IsHeld ? PressedScale : IsHovered ? HoverScale : IsFocused ? FocusScale : 1f;
+
+    public override void OnEnable() => _shownAt = Time.UnscaledTime;
 
     public override void OnDisable()
     {

@@ -11,6 +11,9 @@ public static class UiHostExtensions
     public static UiBox ScreenRect(this GameHost host, string path) =>
         host.Ui().ScreenRectOf(host.Find(path)) ?? throw new InvalidOperationException($"'{path}' is not on a shown canvas.");
 
+    /// <summary>Lets real time pass until the buttons on screen accept presses, as a player who looks before pressing.</summary>
+    public static GameHost SettleUi(this GameHost host) => host.Advance(host.Ui().SecondsUntilSettled);
+
     /// <summary>Clicks the pixel at the centre of the element at a path, so whatever covers it gets the click.</summary>
     public static GameHost ClickOnScreen(this GameHost host, string path)
     {

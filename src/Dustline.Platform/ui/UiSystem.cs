@@ -58,6 +58,18 @@ public sealed class UiSystem : IFrameHook
         return i >= 0 && _nodes[i].Button is { } b && b.CanPress ? b : null;
     }
 
+    /// <summary>Real seconds until every button on screen accepts a player's presses.</summary>
+    public float SecondsUntilSettled
+    {
+        get
+        {
+            Refresh();
+            float wait = 0f;
+            foreach (var n in _nodes) if (n.Button is { } b) wait = MathF.Max(wait, b.SecondsUntilSettled);
+            return wait;
+        }
+    }
+
     public UiButton? FindButton(string path) => _engine.Find(path)?.GetComponent<UiButton>();
 
     /// <summary>The object's layout rect in window pixels, or null when it is not on a shown canvas.</summary>
@@ -93,7 +105,7 @@ public sealed class UiSystem : IFrameHook
         UiButton? toPress = HandlePointer(input);
         var cmd = _nav.Read(input, dt);
         ValidateFocus();
-        if (cmd.Back && FindBackButton() is { } back) toPress ??= back;
+        if (cmd.Back && FindBackButton() is { Settled: true } back) toPress ??= back;
         if (cmd.Direction != Vector2.Zero || cmd.Tab != 0 || cmd.Submit)
         {
             var pressed = Navigate(cmd);
@@ -122,8 +134,9 @@ public sealed class UiSystem : IFrameHook
         UiButton? click = null;
         if (down)
         {
-            _pointerPressed = target;
-            if (target is not null) target.HeldByPointer = true;
+            // A press on a button that has only just appeared is ignored, release included.
+            _pointerPressed = target is { Settled: true } ? target : null;
+            if (_pointerPressed is not null) _pointerPressed.HeldByPointer = true;
         }
         if (input.WasReleased(PointerButton.Left))
         {
@@ -200,7 +213,8 @@ public sealed class UiSystem : IFrameHook
             _focused = _candidates[((current + cmd.Tab) % n + n) % n];
             return null;
         }
-        _focused!.KeyFlash = 0.12f;
+        if (!_focused!.Settled) return null;
+        _focused.KeyFlash = 0.12f;
         return _focused;
     }
 

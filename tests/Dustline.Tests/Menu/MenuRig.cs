@@ -81,11 +81,12 @@ internal sealed class MenuRig : IDisposable
         });
     }
 
-    /// <summary>Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it).</summary>
+    /// <summary>Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it),
+    /// once the buttons on screen accept presses.</summary>
     public MenuRig Click(string path)
     {
         Assert.True(Host.IsShown(path), $"'{path}' is not shown.");
-        Host.ClickOnScreen(path);
+        Host.SettleUi().ClickOnScreen(path);
         return this;
     }
 
@@ -95,7 +96,7 @@ internal sealed class MenuRig : IDisposable
 
     public UiButton Button(string path) => Host.Get<UiButton>(path);
 
-    public MenuRig Tap(Platform.Input.Key key) { Host.Tap(key); return this; }
+    public MenuRig Tap(Platform.Input.Key key) { Host.SettleUi().Tap(key); return this; }
 
     /// <summary>Which of the menu's panels and dialogs are shown, by name.</summary>
     public string[] ShownPanels() =>

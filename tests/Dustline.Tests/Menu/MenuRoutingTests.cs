@@ -140,7 +140,7 @@ public class MenuRoutingTests
         Assert.Equal(new[] { "LevelSelection" }, rig.ShownPanels());
         rig.Tap(Key.Escape);
         Assert.Equal(new[] { "ModeSelection" }, rig.ShownPanels());
-        rig.Host.Input.SetPadButton(PadButton.B, true);
+        rig.Host.SettleUi().Input.SetPadButton(PadButton.B, true);
         rig.Host.Step();
         rig.Host.Input.SetPadButton(PadButton.B, false);
         rig.Host.Step();

@@ -125,7 +125,7 @@ public class UiButtonTests
         host.Find("Canvas/Dialog").SetActive(true);
         host.ClickAt(960 - 60, 540);                       // on "Under", now behind the dialog's backdrop
         Assert.True(host.Ui().PointerOverUi);
-        host.ClickOnScreen("Canvas/Dialog/Window/Close");
+        host.SettleUi().ClickOnScreen("Canvas/Dialog/Window/Close");
         host.ClickAt(960 - 60, 540);
 
         Assert.Equal(["SelectLevel(2)", "Close(Dialog)", "SelectLevel(1)"], host.Calls());
@@ -177,7 +177,7 @@ public class UiButtonTests
             var b = UiRig.Button(scene.CreateCanvas().SceneObject, "Broken", 0, 0);
             b.OnClick.AddListener(() => throw new InvalidOperationException("no level root"));
         });
-        host.Step().ClickOnScreen("Canvas/Broken");
+        host.Step().SettleUi().ClickOnScreen("Canvas/Broken");
 
         Assert.Contains(host.Log.Lines, l => l.Level == Dustline.Platform.Device.LogLevel.Error
             && l.Text.Contains("Canvas/Broken") && l.Text.Contains("no level root"));

@@ -21,7 +21,7 @@ public static class UiRig
     public static GameHost Host(Action<Scene> build, float width = 1280, float height = 720)
     {
         var host = new GameHost(null, new GameHostOptions { StartScene = null, ScreenSize = new Vector2(width, height) });
-        return host.SetUp(h => { h.Engine.Scenes.LoadImmediately("UiTest", build); h.Step(); });
+        return host.SetUp(h => { h.Engine.Scenes.LoadImmediately("UiTest", build); h.Step().SettleUi(); });
     }
 
     public static MenuRecorder Recorder(Scene scene) => scene.CreateObject("Controller").AddComponent<MenuRecorder>();
