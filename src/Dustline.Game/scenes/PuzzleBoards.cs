@@ -43,33 +43,33 @@ public static partial class PuzzleBoards
              ".C....",
              ".C....",
              "......"]),
-        new(["...#..",
-             "#AA.B.",
-             "....B.",
-             ".C....",
-             ".C#DD#",
-             "......"], Drag1Pieces: "D", FarPieces: "C"),
-        new(["..#...",
-             "AA.BCC",
-             "D..B..",
-             "DEE#F.",
-             "G...FH",
-             "G##..H"], Drag1Pieces: "E", FarPieces: "D",
-            Catchers: [new("WinCollider3", 5.9f, 3), new("wincollider4", -0.9f, 1)]),
-        new(["AABCC.",
-             "..B.D#",
-             "EE#.D.",
-             "F.GGHH",
-             "F.I..J",
-             "KKI#.J"], Drag1Pieces: "CK", FarPieces: "FI",
-            Catchers: [new("wincollider4", -0.9f, 0), new("WinCollider2", -0.9f, 5)]),
-        new(["AABB.C",
-             "D.EE.C",
-             "D#FGG.",
-             "HHF.IJ",
-             "K.LLIJ",
-             "KMM#NN"], Drag1Pieces: "BGN", FarPieces: "DK",
-            Catchers: [new("AreoplaneTriggerCgeck", -0.9f, 2), new("WinCollider3", 5.9f, 5)]),
+        new(["......",
+             "..#...",
+             ".....C",
+             "#BBAAC",
+             "...D..",
+             "...D.."], Drag1Pieces: "A", FarPieces: "D"),
+        new(["#..CC.",
+             "..#.H.",
+             "F.B.H#",
+             "F.BD..",
+             "E..D..",
+             "E.AAGG"], Drag1Pieces: "G", FarPieces: "F",
+            Catchers: [new("WinCollider3", 5.9f, 5), new("wincollider4", -0.9f, 5)]),
+        new(["DBB.#.",
+             "D#EEAJ",
+             "GFF.AJ",
+             "G.....",
+             "IHHCC#",
+             "I....."], Drag1Pieces: "EH", FarPieces: "GI",
+            Catchers: [new("wincollider4", -0.9f, 2), new("WinCollider2", -0.9f, 4)]),
+        new(["...#KK",
+             "#EEGFC",
+             ".IJGFC",
+             "HIJ.#M",
+             "HBBAAM",
+             "DDLL.#"], Drag1Pieces: "KBL", FarPieces: "HC",
+            Catchers: [new("AreoplaneTriggerCgeck", -0.9f, 4), new("WinCollider3", 5.9f, 0)]),
     ];
 
     /// <summary>Pieces that leave each board when it is solved (every piece on it).</summary>
@@ -107,8 +107,8 @@ public static partial class PuzzleBoards
     }
 
     /// <summary>Builds the level roots under the board object: element 0 empty, then the six boards.</summary>
-    public static SceneObject[] Build(SceneObject parent, Camera camera) =>
-        LevelRoots.Create(parent, "Level", Boards.Length, (root, level) => BuildBoard(root, Boards[level - 1], level, camera));
+    public static SceneObject[] Build(SceneObject parent, Camera camera, IReadOnlyList<Board> boards) =>
+        LevelRoots.Create(parent, "Level", boards.Count, (root, level) => BuildBoard(root, boards[level - 1], level, camera));
 
     private static void BuildBoard(SceneObject root, Board board, int level, Camera camera)
     {

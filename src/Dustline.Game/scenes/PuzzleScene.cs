@@ -23,7 +23,10 @@ public static partial class PuzzleScene
     /// <summary>The sun's attitude while a board is played (a low morning sun); solving swings it high.</summary>
     public static readonly Vector3 MorningSun = new(38f, 150f, 0f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, PuzzleBoards.Boards);
+
+    /// <summary>The scene with other boards (tests build small fixtures this way).</summary>
+    public static void Build(Scene scene, IReadOnlyList<PuzzleBoards.Board> boards)
     {
         // Pieces drift no further than their contacts push them; nothing sleeps, so every touch is seen.
         var physics = PhysicsWorld.Of(scene.Engine);
@@ -48,8 +51,8 @@ public static partial class PuzzleScene
         var camera = BoardCamera(scene);
         PuzzleGround.Build(scene);
 
-        var boards = scene.CreateObject("Boards");
-        controller.levels = PuzzleBoards.Build(boards, camera);
+        var boardRoot = scene.CreateObject("Boards");
+        controller.levels = PuzzleBoards.Build(boardRoot, camera, boards);
 
         var confetti = scene.CreateObject("ConfettiSystem");
         confetti.Transform.Position = BoardCentre + new Vector3(0, -60f, -20f);
