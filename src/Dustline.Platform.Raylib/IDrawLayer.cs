@@ -1,4 +1,5 @@
 using Dustline.Platform.Core;
+using Raylib_cs;
 
 namespace Dustline.Platform.Raylib;
 
@@ -16,5 +17,40 @@ public interface IDrawLayer : IDisposable
     void IDisposable.Dispose() { }
 }
 
-/// <summary>Size of what is being drawn this frame (the window, or the render-resolution target).</summary>
-public readonly record struct FrameTarget(int Width, int Height);
+/// <summary>
+/// Size of what is being drawn this frame: the game's view, at <see cref="X"/>, <see cref="Y"/> in a window of
+/// <see cref="WindowWidth"/> x <see cref="WindowHeight"/> (a portrait view is a centred part of it). Layers draw
+/// in view pixels from (0, 0); the host sets the viewport before each layer.
+/// </summary>
+public readonly record struct FrameTarget(int Width, int Height)
+{
+    public int X { get; init; }
+    public int Y { get; init; }
+    public int WindowWidth { get; init; } = Width;
+    public int WindowHeight { get; init; } = Height;
+
+    /// <summary>Points GL's viewport and 2D projection at the view (again after a render texture reset them).</summary>
+    public void Apply()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(X, WindowHeight - Y - Height, Width, Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Width, Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Clears the view only (a whole-window clear would wipe the surround).</summary>
+    public void Clear(Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(X, WindowHeight - Y - Height, Width, Height);
+        Raylib_cs.Raylib.ClearBackground(color);
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>A clip rectangle in view pixels (top-left origin) as GL scissor coordinates of the window.</summary>
+    public (int X, int Y, int W, int H) Scissor(int x, int y, int w, int h) => (X + x, WindowHeight - (Y + y + h), w, h);
+}

@@ -19,6 +19,7 @@ public sealed class AdOverlayLayer : IDrawLayer
     private bool _ownFont;
     private bool _closePressed, _ctaPressed;
     private float _scale = 1f;
+    private FrameTarget _target = new(1, 1);
     private Vector2 _mouse;
 
     public int Order => 200;
@@ -41,10 +42,11 @@ public sealed class AdOverlayLayer : IDrawLayer
         if (engine.Services.Find<AdNetwork>() is not { } network) return;
         var (cw, ch) = AdOverlayModel.CanvasFor(target.Width, target.Height);
         _scale = target.Width / cw;
-        // The target may be a render-resolution texture smaller than the window the mouse moves in.
-        int sw = GetScreenWidth();
-        // The engine's input, not raylib's: a script's injected pointer must reach the ad too.
-        _mouse = engine.Input.PointerPosition * (sw > 0 ? target.Width / (float)sw : 1f);
+        // The engine's input, not raylib's: a script's injected pointer must reach the ad too. It is in view
+        // pixels already; the target may still be smaller than the view (a render-resolution texture).
+        float sw = engine.Input.ScreenSize.X;
+        _mouse = engine.Input.PointerPosition * (sw > 0 ? target.Width / sw : 1f);
+        _target = target;
         bool down = engine.Input.IsDown(PointerButton.Left), escape = engine.Input.IsDown(Key.Escape);
         _pressedNow = down && !_wasDown; _releasedNow = !down && _wasDown; _escapeNow = escape && !_escapeWasDown;
         _wasDown = down; _escapeWasDown = escape;
@@ -166,7 +168,10 @@ public sealed class AdOverlayLayer : IDrawLayer
     // Artwork, drawn in code and clipped to its rectangle.
     private void DrawArt(AdArt art, Rectangle r, Color bg, Color accent)
     {
-        BeginScissorMode((int)r.X, (int)r.Y, (int)Math.Ceiling(r.Width), (int)Math.Ceiling(r.Height));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        var (sx, sy, sw, sh) = _target.Scissor((int)r.X, (int)r.Y, (int)Math.Ceiling(r.Width), (int)Math.Ceiling(r.Height));
+        Rlgl.Scissor(sx, sy, sw, sh);
         var sky = Lighten(bg, 0.35f);
         DrawRectangleGradientV((int)r.X, (int)r.Y, (int)Math.Ceiling(r.Width), (int)Math.Ceiling(r.Height), sky, Lighten(accent, 0.4f));
         float u = Math.Min(r.Width, r.Height);
@@ -227,7 +232,8 @@ public sealed class AdOverlayLayer : IDrawLayer
                 Coin(new Vector2(r.X + r.Width * 0.76f, r.Y + r.Height * 0.35f), u * 0.18f, accent);
                 break;
         }
-        EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
     }
 
     /// <summary>A side view of a jeep standing on <paramref name="ground"/> (bottom centre), <paramref name="len"/> long.</summary>

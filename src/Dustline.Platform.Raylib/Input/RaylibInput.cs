@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -17,15 +18,17 @@ public sealed class RaylibInput
 
     /// <summary>
     /// False while a script drives the game: the real devices are not read, so injected input stays.
-    /// The window size is still reported.
+    /// The view's size is still reported.
     /// </summary>
     public bool DevicesEnabled { get; set; } = true;
 
     public float StickDeadZone { get; set; } = 0.12f;
 
-    public void Read(InputState input)
+    public void Read(Engine engine)
     {
-        input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        var input = engine.Input;
+        var pointer = ViewPointer.For(engine);
+        pointer.UpdateSize();
         if (!DevicesEnabled) return;
 
         bool focused = IsWindowFocused();
@@ -33,7 +36,7 @@ public sealed class RaylibInput
         _wasFocused = focused;
 
         ReadKeyboard(input);
-        ReadMouse(input);
+        ReadMouse(input, pointer);
         ReadGamepad(input);
     }
 
@@ -48,12 +51,12 @@ public sealed class RaylibInput
             if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.Type(char.ConvertFromUtf32(c));
     }
 
-    private static void ReadMouse(InputState input)
+    private static void ReadMouse(InputState input, ViewPointer pointer)
     {
-        input.MovePointer(GetMousePosition());
-        input.SetPointerButton(PointerButton.Left, IsMouseButtonDown(MouseButton.Left));
-        input.SetPointerButton(PointerButton.Right, IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
+        pointer.Move(GetMousePosition());
+        pointer.SetButton(PointerButton.Left, IsMouseButtonDown(MouseButton.Left));
+        pointer.SetButton(PointerButton.Right, IsMouseButtonDown(MouseButton.Right));
+        pointer.SetButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
         float wheel = GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
     }

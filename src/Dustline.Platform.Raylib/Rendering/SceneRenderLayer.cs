@@ -65,7 +65,11 @@ public sealed class SceneRenderLayer : IDrawLayer
         double buildMs = _watch.Elapsed.TotalMilliseconds;
 
         int shadowCalls = 0;
-        if (list.Shadow is { } shadow) shadowCalls = RenderShadowMap(shadow);
+        if (list.Shadow is { } shadow)
+        {
+            shadowCalls = RenderShadowMap(shadow);
+            target.Apply(); // ending the shadow pass pointed GL at the whole window
+        }
 
         bool scaled = w != target.Width || h != target.Height;
         if (scaled)
@@ -74,7 +78,7 @@ public sealed class SceneRenderLayer : IDrawLayer
             BeginTextureMode(_target);
             ClearBackground(ToColor(camera.ClearColor));
         }
-        if (!list.Lighting.Sky.Enabled && !scaled) ClearBackground(ToColor(camera.ClearColor));
+        if (!list.Lighting.Sky.Enabled && !scaled) target.Clear(ToColor(camera.ClearColor));
 
         Begin3D(list.View.View, list.View.Projection);
         _shaders.BeginFrame(list, list.Shadow is null ? 0u : _shadowMap.Depth.Id);
@@ -93,6 +97,7 @@ public sealed class SceneRenderLayer : IDrawLayer
         if (scaled)
         {
             EndTextureMode();
+            target.Apply();
             // Copy, not blend: see-through things drawn into the target lowered its alpha.
             Rlgl.DisableColorBlend();
             DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, target.Width, target.Height), Vector2.Zero, 0f, Color.White);

@@ -71,7 +71,7 @@ internal sealed unsafe class UiBatch : IDisposable
     private uint _vao;
     private readonly uint[] _vbo = new uint[6];
     private int _gpuCapacity;
-    private int _frameHeight;
+    private FrameTarget _target;
     private Shader _shader;
     private bool _shaderLoaded;
 
@@ -88,11 +88,11 @@ internal sealed unsafe class UiBatch : IDisposable
         return _shaderLoaded;
     }
 
-    public void Begin(int frameHeight)
+    public void Begin(FrameTarget target)
     {
         _count = 0;
         _commands.Clear();
-        _frameHeight = frameHeight;
+        _target = target;
         _scissor = null;
         _texture = 0;
         UseTexture(Rlgl.GetTextureIdDefault(), new Vector2(0.5f, 0.5f));
@@ -224,7 +224,8 @@ internal sealed unsafe class UiBatch : IDisposable
             if (c.Scissor is { } s)
             {
                 Rlgl.EnableScissorTest();
-                Rlgl.Scissor(s.X, _frameHeight - (s.Y + s.H), s.W, s.H);
+                var (x, y, w, h) = _target.Scissor(s.X, s.Y, s.W, s.H);
+                Rlgl.Scissor(x, y, w, h);
             }
             else Rlgl.DisableScissorTest();
             Rlgl.EnableTexture(c.Texture);

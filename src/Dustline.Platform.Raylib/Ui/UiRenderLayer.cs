@@ -47,7 +47,7 @@ public sealed class UiRenderLayer : IDrawLayer
         var screen = new Vector2(target.Width, target.Height);
         float time = (float)engine.Time.UnscaledTime;
 
-        _batch.Begin(target.Height);
+        _batch.Begin(target);
         var canvases = ui.Canvases;
         for (int ci = 0; ci < canvases.Count; ci++)
         {

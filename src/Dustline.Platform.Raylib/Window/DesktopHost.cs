@@ -110,7 +110,7 @@ public sealed class DesktopHost : IDisposable
             float dt = FramesDrawn == 0 ? 1f / 60f : (float)Seconds(start - last);
             last = start;
 
-            Input.Read(Engine.Input);
+            Input.Read(Engine);
             BeforeTick?.Invoke(this);
             HandleWindowKeys();
             Engine.Tick(dt);
@@ -118,9 +118,14 @@ public sealed class DesktopHost : IDisposable
 
             BeginDrawing();
             ClearBackground(Background);
-            var target = new FrameTarget(GetScreenWidth(), GetScreenHeight());
-            foreach (var l in _layers) l.Draw(Engine, target);
+            var target = ViewTarget();
+            foreach (var l in _layers)
+            {
+                target.Apply();
+                l.Draw(Engine, target);
+            }
             Rlgl.DrawRenderBatchActive();
+            new FrameTarget(target.WindowWidth, target.WindowHeight).Apply();
             SaveQueuedScreenshots();
             AfterDraw?.Invoke(this);
             EndDrawing();
@@ -133,6 +138,15 @@ public sealed class DesktopHost : IDisposable
             int fps = Engine.Time.TargetFrameRate;
             pacer.Wait(fps > 0 ? fps : Options.DefaultFrameRate);
         }
+    }
+
+    /// <summary>This frame's view in the window; a portrait view gets the surround drawn beside it first.</summary>
+    private FrameTarget ViewTarget()
+    {
+        int ww = GetScreenWidth(), wh = GetScreenHeight();
+        var view = ScreenView.For(ww, wh, Screen.Orientation);
+        if (view.IsInset(ww, wh)) SurroundPainter.Draw(Screen.Surround, view, ww, wh);
+        return new FrameTarget(view.Width, view.Height) { X = view.X, Y = view.Y, WindowWidth = ww, WindowHeight = wh };
     }
 
     // Read from the engine's input, so a script's key taps toggle full screen as a player's would.

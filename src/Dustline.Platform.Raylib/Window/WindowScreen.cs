@@ -21,11 +21,18 @@ public sealed class WindowScreen : IScreen
         _initialWidth = width; _initialHeight = height; _fullScreenWanted = fullScreen;
     }
 
-    public int Width => IsWindowReady() ? GetScreenWidth() : _initialWidth;
-    public int Height => IsWindowReady() ? GetScreenHeight() : _initialHeight;
+    public int WindowWidth => IsWindowReady() ? GetScreenWidth() : _initialWidth;
+    public int WindowHeight => IsWindowReady() ? GetScreenHeight() : _initialHeight;
 
-    /// <summary>Kept for the layout: the window itself does not turn.</summary>
+    /// <summary>The game's view: the whole window, or in portrait the centred 9:16 part of it.</summary>
+    public ScreenView View => ScreenView.For(WindowWidth, WindowHeight, Orientation);
+    public int Width => View.Width;
+    public int Height => View.Height;
+
+    /// <summary>The window itself does not turn: portrait draws a centred 9:16 view (see <see cref="View"/>).</summary>
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
+    public ViewSurround Surround { get; set; } = ViewSurround.Default;
 
     /// <summary>A desktop does not dim during play; kept for the game to read back.</summary>
     public bool NeverSleep { get; set; }
@@ -55,6 +62,6 @@ public sealed class WindowScreen : IScreen
         FullScreen = fullScreen;
     }
 
-    /// <summary>The requested render-target size, or the window's size when none was asked.</summary>
+    /// <summary>The requested render-target size, or the view's size when none was asked.</summary>
     public Vector2 RenderResolution => _renderResolution ?? new Vector2(Width, Height);
 }

@@ -80,7 +80,12 @@ public sealed class GameHost : IDisposable
 
     public GameHost Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Engine.Tick(FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            // As the window does each frame: the input's size follows the view (portrait turns it).
+            ViewPointer.For(Engine).UpdateSize();
+            Engine.Tick(FrameTime);
+        }
         return this;
     }
 

@@ -34,6 +34,7 @@ public sealed record AppOptions
     public int? DeviceMemoryMb { get; init; }
     public string? DeviceModel { get; init; }
     public bool Showcase { get; init; }
+    public bool PortraitTest { get; init; }
     public bool ProvingGround { get; init; }
     /// <summary>Seed of the game's randomness; null picks one (and logs it).</summary>
     public int? Seed { get; init; }

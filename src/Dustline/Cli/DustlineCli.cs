@@ -32,6 +32,7 @@ public sealed class DustlineCli
     private readonly Option<int?> _memory = ValueParsers.IntOption("--device-memory-mb", "N", "Pretend the machine has N MB of memory.", 1, 16 * 1024 * 1024);
     private readonly Option<string?> _model = new("--device-model") { Description = "Pretend the machine has this model name.", HelpName = "TEXT" };
     private readonly Option<bool> _showcase = new("--showcase") { Description = "Open the showcase scene instead of the game." };
+    private readonly Option<bool> _portraitTest = new("--portrait-test") { Description = "Open the showcase turned portrait (a centred 9:16 view)." };
     private readonly Option<bool> _provingGround = new("--proving-ground") { Description = "Open the proving ground (driving test track) instead of the game." };
     private readonly Option<int?> _seed = ValueParsers.IntOption("--seed", "N", "Seed of the game's randomness (default: a new one each run, logged).", int.MinValue, int.MaxValue);
     private readonly Option<bool> _frameStats = new("--frame-stats") { Description = "Log frame-time statistics every few seconds." };
@@ -44,12 +45,13 @@ public sealed class DustlineCli
         _root = new RootCommand("Dustline: a single-player off-road driving game. Without a subcommand it runs the game in a window.")
         {
             context.DataDir, _size, _fullScreen, _windowed, _screenshot, _frames, _script, _quality, _ads, _analytics,
-            _memory, _model, _showcase, _provingGround, _seed, _frameStats, _headlessWrite,
+            _memory, _model, _showcase, _portraitTest, _provingGround, _seed, _frameStats, _headlessWrite,
         };
         _root.Validators.Add(r =>
         {
             if (r.GetValue(_fullScreen) && r.GetValue(_windowed)) r.AddError("--fullscreen and --windowed cannot be used together.");
-            if (r.GetValue(_showcase) && r.GetValue(_provingGround)) r.AddError("--showcase and --proving-ground cannot be used together.");
+            if (new[] { r.GetValue(_showcase), r.GetValue(_portraitTest), r.GetValue(_provingGround) }.Count(x => x) > 1)
+                r.AddError("--showcase, --portrait-test and --proving-ground cannot be used together.");
             if (r.GetValue(_model) is { } m && string.IsNullOrWhiteSpace(m)) r.AddError("--device-model must not be empty.");
             if (r.GetValue(_headlessWrite) is [_, var v] && !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
                 r.AddError($"--headless-write VALUE must be a 32-bit integer; got '{v}'.");
@@ -99,6 +101,7 @@ public sealed class DustlineCli
         DeviceMemoryMb = r.GetValue(_memory),
         DeviceModel = r.GetValue(_model),
         Showcase = r.GetValue(_showcase),
+        PortraitTest = r.GetValue(_portraitTest),
         ProvingGround = r.GetValue(_provingGround),
         Seed = r.GetValue(_seed),
         FrameStats = r.GetValue(_frameStats),

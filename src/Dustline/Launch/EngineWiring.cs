@@ -56,7 +56,8 @@ internal static class EngineWiring
     /// <summary>The scene the run starts in: the game's first, or a stand-alone one.</summary>
     public static void LoadFirstScene(Engine engine, AppOptions options)
     {
-        if (options.Showcase) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.Showcase());
+        if (options.PortraitTest) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.PortraitTest());
+        else if (options.Showcase) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.Showcase());
         else if (options.ProvingGround) engine.Scenes.LoadImmediately(SceneHooks.ProvingGroundName, SceneHooks.ProvingGround());
         else engine.Scenes.LoadImmediately(0);
     }

@@ -12,5 +12,7 @@ internal static class SceneHooks
     public const string ProvingGroundName = "Proving ground";
 
     public static readonly Func<Action<Scene>> Showcase = () => Dustline.Showcase.ShowcaseScene.Build;
+    public static readonly Func<Action<Scene>> PortraitTest = () => scene =>
+        Dustline.Showcase.ShowcaseScene.Build(scene, new Dustline.Showcase.ShowcaseOptions { Portrait = true });
     public static readonly Func<Action<Scene>> ProvingGround = () => Dustline.Game.Scenes.ProvingGround.Build;
 }

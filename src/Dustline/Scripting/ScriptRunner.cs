@@ -62,18 +62,22 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
             case FramesStep f:
                 _framesLeft = f.Count;
                 return f.Count > 0;
+            // Script pointers are in window pixels, as a player's mouse: mapped into the game's view.
             case MoveStep m:
-                input.MovePointer(new Vector2(m.X, m.Y));
+                ViewPointer.For(host.Engine).Move(new Vector2(m.X, m.Y));
                 return false;
             case PointerButtonStep b:
-                input.SetPointerButton(PointerButton.Left, b.Down);
+                ViewPointer.For(host.Engine).SetButton(PointerButton.Left, b.Down);
                 return false;
             case ClickStep c:
+            {
                 // Held for a whole frame: a press and release inside one frame would be lost.
-                input.MovePointer(new Vector2(c.X, c.Y));
-                input.SetPointerButton(PointerButton.Left, true);
-                _atNextFrame = () => input.SetPointerButton(PointerButton.Left, false);
+                var pointer = ViewPointer.For(host.Engine);
+                pointer.Move(new Vector2(c.X, c.Y));
+                pointer.SetButton(PointerButton.Left, true);
+                _atNextFrame = () => pointer.SetButton(PointerButton.Left, false);
                 return true;
+            }
             case KeyStep k:
                 input.SetKey(k.Key, k.Down);
                 return false;

@@ -8,6 +8,8 @@ public sealed class ShowcaseOptions
 {
     /// <summary>Camera and jeep move a fixed 1/60 s per frame (pictures at a frame number match between runs).</summary>
     public bool FrameLocked { get; init; }
+    /// <summary>Turns the screen portrait and shows the portrait test canvas instead of the showcase panel.</summary>
+    public bool Portrait { get; init; }
 }
 
 /// <summary>
@@ -53,7 +55,8 @@ public static class ShowcaseScene
         orbit.Ground = ground;
         orbit.FrameLocked = options.FrameLocked;
 
-        ShowcaseUi.Build(scene);
+        if (options.Portrait) PortraitTestUi.Build(scene);
+        else ShowcaseUi.Build(scene);
     }
 
     private sealed class SharedMaterials

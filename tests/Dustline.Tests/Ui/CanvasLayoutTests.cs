@@ -84,7 +84,8 @@ public class CanvasLayoutTests
         host.Engine.Services.Get<Dustline.Platform.Device.IScreen>().Orientation = Dustline.Platform.Device.ScreenOrientation.Portrait;
         host.Step();
 
-        Assert.Equal(new UiBox(26.67f, 306.67f, 666.67f, 666.67f), Round(host.ScreenRect("Canvas/Board")));
+        // The 1280x720 window shows a centred 405x720 portrait view, and the game lays out in that.
+        Assert.Equal(new UiBox(15f, 172.5f, 375f, 375f), Round(host.ScreenRect("Canvas/Board")));
     }
 
     [Fact]
