@@ -61,6 +61,7 @@ public static partial class PuzzleScene
         controller.ConfettiSystem = confetti;
 
         scene.CreateObject("Swipe").AddComponent<Swipe>().Enabled = false;
+        scene.CreateObject("Surround").AddComponent<PortraitSurround>();
 
         BuildHud(scene, controller);
 
@@ -103,5 +104,16 @@ public static partial class PuzzleScene
         ps.EndColor = new Rgba32(90, 200, 255, 40);
         ps.Seed = 7;
         o.Transform.EulerAngles = new Vector3(180f, 0, 0);
+    }
+}
+
+/// <summary>Paints the window beside the portrait board in the airfield's colours: sand fading to a dusk.</summary>
+public sealed class PortraitSurround : Component
+{
+    public static readonly Platform.Device.ViewSurround Airfield = new(new Rgba32(120, 70, 52), new Rgba32(40, 26, 34));
+
+    public override void Start()
+    {
+        if (Engine.Services.Find<Platform.Device.IScreen>() is { } screen) screen.Surround = Airfield;
     }
 }

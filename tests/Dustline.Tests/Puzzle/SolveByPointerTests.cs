@@ -24,9 +24,9 @@ public class SolveByPointerTests
     }
 
     /// <summary>Swipes off every piece of the board in the order the solver finds; returns how many left.</summary>
-    internal static int Solve(PuzzleRig rig, int level, int? stopAfter = null)
+    internal static int Solve(PuzzleRig rig, int level, int? stopAfter = null, BoardSolver? solver = null)
     {
-        var solver = new BoardSolver(PuzzleBoards.Boards[level - 1]);
+        solver ??= new BoardSolver(PuzzleBoards.Boards[level - 1]);
         int sent = 0;
         while (!solver.Solved && (stopAfter is null || sent < stopAfter))
         {
