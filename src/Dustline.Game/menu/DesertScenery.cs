@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Platform.Core;
+using static Dustline.Platform.Core.MathUtil;
 using Dustline.Platform.Rendering;
 
 namespace Dustline.Game.Menu;
@@ -87,12 +88,6 @@ internal static class DesertScenery
     }
 
     private static float TrailX(float z) => 6f * MathF.Sin(z * 0.035f) - z * 0.12f;
-
-    private static float SmoothStep(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
 
     /// <summary>Flat around the showroom, rolling dunes beyond, higher towards the back.</summary>
     private static float Height(float x, float z)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Game.Scenes;
 using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
@@ -63,26 +64,20 @@ internal static class MenuBackdrop
         return camera;
     }
 
-    private static void Atmosphere(Scene scene)
+    private static void Atmosphere(Scene scene) => Outdoors.Create(scene, new SkyLook
     {
-        var env = scene.CreateObject("Environment").AddComponent<SceneLighting>();
-        env.AmbientColor = new Rgba32(134, 124, 124);
-        env.Sky.TopColor = new Rgba32(58, 118, 196);
-        env.Sky.HorizonColor = new Rgba32(246, 212, 168);
-        env.Sky.GroundColor = new Rgba32(214, 176, 128);
-        env.Sky.SunColor = new Rgba32(255, 240, 206);
-        env.Sky.SunSize = 0.04f;
-        env.Fog.Start = 90f;
-        env.Fog.End = 380f;
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = RenderMath.LookRotation(new Vector3(0.55f, -0.58f, -0.6f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Rgba32(255, 236, 204);
-        light.Intensity = 1.1f;
-        light.Shadows = ShadowMode.Soft;
-        light.ShadowStrength = 0.6f;
-    }
+        Ambient = new Rgba32(134, 124, 124),
+        SkyTop = new Rgba32(58, 118, 196),
+        Horizon = new Rgba32(246, 212, 168),
+        Ground = new Rgba32(214, 176, 128),
+        SunDisc = new Rgba32(255, 240, 206),
+        SunDiscSize = 0.04f,
+        FogStart = 90f,
+        FogEnd = 380f,
+        SunDirection = new Vector3(0.55f, -0.58f, -0.6f),
+        SunLight = new Rgba32(255, 236, 204),
+        ShadowStrength = 0.6f,
+    });
 
     /// <summary>The fixed ring the turntable sits in.</summary>
     private static Mesh BaseMesh()

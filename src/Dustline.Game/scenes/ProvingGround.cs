@@ -44,10 +44,16 @@ public static class ProvingGround
         for (int i = 0; i < VehicleCatalog.Count; i++)
         {
             var v = VehicleCatalog.Create(scene, i, vehicles).GetComponent<VehicleController>()!;
-            v.Transform.Position = land.OnGround(-9f + i * 6f, 8f);
+            var bay = ProvingGroundLand.Bay(i);
+            v.Transform.Position = land.OnGround(bay.X, bay.Y);
             driver.Add(v, VehicleCatalog.Get(i).CameraFraming);
+            v.SceneObject.AddComponent<ProvingGroundWater>();
+            v.SceneObject.AddComponent<FallRescue>().Rescued += () => { if (driver.Driven == v) rig.Snap(); };
         }
         AddPlaces(driver, land);
+        // The walls stand on the dunes' crest; anything that still gets out is put back by its rescue.
+        float edge = ProvingGroundLand.BoundaryHalfSize;
+        TerrainBoundary.Build(scene, new Vector2(-edge), new Vector2(edge), bottom: -20f, top: 60f, floor: -15f);
         AddAiCars(scene, land);
         // The first steps of a fresh process are slow while the physics code compiles: get that over now.
         PhysicsWorld.Of(scene.Engine).WarmUp();
@@ -56,15 +62,7 @@ public static class ProvingGround
     /// <summary>Where F1 to F5 put the vehicle: each test straight ahead.</summary>
     private static void AddPlaces(ProvingGroundDriver driver, ProvingGroundLand land)
     {
-        var hill = ProvingGroundLand.HillCentre;
-        var mud = ProvingGroundLand.MudCentre;
-        var pond = ProvingGroundLand.PondCentre;
-        var ramp = ProvingGroundLand.RampFoot;
-        driver.AddPlace(land.OnGround(0f, 8f), 0f);
-        driver.AddPlace(land.OnGround(hill.X, hill.Y + ProvingGroundLand.HillRadius + 8f), 0f);
-        driver.AddPlace(land.OnGround(mud.X - ProvingGroundLand.MudHalfSize.X - 14f, mud.Y), -90f);
-        driver.AddPlace(land.OnGround(pond.X + 26f, pond.Y - 26f), 135f);
-        driver.AddPlace(land.OnGround(ramp.X, ramp.Y + 30f), 0f);
+        foreach (var (start, yaw, _) in ProvingGroundLand.Lanes) driver.AddPlace(land.OnGround(start.X, start.Y), yaw);
     }
 
     /// <summary>The terrain's collision mesh, with mud and the pond bed laid over it as their own surfaces.</summary>
@@ -77,16 +75,18 @@ public static class ProvingGround
 
         var mud = ground.CreateChild("Mud");
         mud.AddComponent<MeshCollider>().Mesh = Overlay(grid, land.InMud, 0.03f);
-        SurfaceGrip.Of(mud, grip: 0.45f, rollingResistance: 0.05f).SprayColor = new Rgba32(86, 62, 40, 200);
+        SurfaceGrip.Mud(mud).SprayColor = new Rgba32(48, 32, 20, 245);
         var pond = ground.CreateChild("Pond Bed");
         pond.AddComponent<MeshCollider>().Mesh = Overlay(grid, land.InPond, 0.02f);
-        SurfaceGrip.Of(pond, grip: 0.7f, rollingResistance: 0.12f).SprayColor = new Rgba32(226, 240, 248, 170);
+        // The water itself holds the vehicle back (its zone below); the bed is only slippery.
+        SurfaceGrip.Of(pond, grip: 0.7f, rollingResistance: 0.03f).SprayColor = new Rgba32(226, 240, 248, 170);
         var water = scene.CreateObject("Water");
         water.Tag = Tags.Water;
         water.Transform.Position = new Vector3(ProvingGroundLand.PondCentre.X, ProvingGroundLand.WaterLevel - 0.6f, ProvingGroundLand.PondCentre.Y);
         var zone = water.AddComponent<BoxCollider>();
         zone.Size = new Vector3(ProvingGroundLand.PondRadius * 1.6f, 1.2f, ProvingGroundLand.PondRadius * 1.6f);
         zone.IsTrigger = true;
+        water.AddComponent<WaterZone>();
     }
 
     /// <summary>The cells of the grid that lie in a region, raised a little so wheel rays meet them first.</summary>
@@ -151,6 +151,7 @@ public static class ProvingGround
             var b = ProvingGroundLand.Loop[(start + 1) % ProvingGroundLand.Loop.Count];
             car.Transform.Position = land.OnGround(a.X, a.Y, 0.2f);
             car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-(b.X - a.X), -(b.Y - a.Y)));
+            car.SceneObject.AddComponent<FallRescue>();
             var ai = car.SceneObject.AddComponent<AiDrivingController>();
             ai.WaypointContainer = route.Transform;
             ai.TargetSpeedKmh = model == 2 ? 48f : 42f;

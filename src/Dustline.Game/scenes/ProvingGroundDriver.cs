@@ -57,7 +57,8 @@ public sealed class ProvingGroundDriver : Component
     private void ShowReadout()
     {
         if (Readout is not { } r || Driven is not { } v) return;
-        var now = (Current, (int)MathF.Round(MathF.Abs(v.ForwardSpeedKmh)), v.Inputs.Reverse ? -1 : v.Gear);
+        // Ground speed, whichever way the vehicle moves: a sideways slide reads as fast as it is.
+        var now = (Current, (int)MathF.Round(v.SpeedKmh), v.Inputs.Reverse ? -1 : v.Gear);
         if (now == _shown) return;
         _shown = now;
         r.Text = $"{v.Name}   {now.Item2} km/h   {(now.Item3 < 0 ? "R" : $"gear {now.Item3}")}";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Platform.Core;
 
 namespace Dustline.Game.Scenes;
 
@@ -40,6 +41,54 @@ public sealed class ProvingGroundLand
         new(40f, 40f), new(58f, 22f), new(60f, -12f), new(44f, -42f), new(14f, -56f),
         new(-20f, -54f), new(-40f, -38f), new(-44f, -4f), new(-36f, 30f), new(-12f, 48f), new(14f, 52f),
     ];
+
+    /// <summary>
+    /// The run-up of each test that F1 to F5 start (pad, hill, mud, pond, ramp): where it starts, which way it
+    /// heads (degrees, 0 north, -Z, turning anticlockwise seen from above) and how far it runs. Kept clear of props.
+    /// </summary>
+    public static readonly IReadOnlyList<(Vector2 Start, float Yaw, float Length)> Lanes =
+    [
+        (new(0f, 8f), 0f, 16f),
+        (new(HillCentre.X, HillCentre.Y + HillRadius + 8f), 0f, 110f),
+        // The mud is driven into from the north, well clear of the AI loop that runs past its west side.
+        (new(MudCentre.X, MudCentre.Y - MudHalfSize.Y - 16f), 180f, 56f),
+        (new(PondCentre.X + 26f, PondCentre.Y - 26f), 135f, 52f),
+        (new(RampFoot.X, RampFoot.Y + 30f), 0f, 40f),
+    ];
+
+    /// <summary>Where the four garage vehicles park: bays east of the ramp's run-up.</summary>
+    public static Vector2 Bay(int number) => new(4f + number * 6f, 8f);
+
+    /// <summary>The edge of the drivable world: an invisible wall stands on it, on the crest of the dunes.</summary>
+    public const float BoundaryHalfSize = 150f;
+
+    /// <summary>Distance from a ground point to the nearest test run-up.</summary>
+    public static float LaneDistance(Vector2 p)
+    {
+        float best = float.MaxValue;
+        foreach (var (start, yaw, length) in Lanes)
+        {
+            float a = yaw * MathF.PI / 180f;
+            var end = start + new Vector2(-MathF.Sin(a), -MathF.Cos(a)) * length;
+            best = MathF.Min(best, SegmentDistance(p, start, end));
+        }
+        return best;
+    }
+
+    /// <summary>Distance from a ground point to the AI loop's centre line.</summary>
+    public static float LoopDistance(Vector2 p)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < Loop.Count; i++) best = MathF.Min(best, SegmentDistance(p, Loop[i], Loop[(i + 1) % Loop.Count]));
+        return best;
+    }
+
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
 
     /// <summary>Ground height at a point.</summary>
     public float Height(float x, float z)
@@ -92,11 +141,7 @@ public sealed class ProvingGroundLand
 
     private static float Wave(float x, float z) => 0.5f * (MathF.Sin(x) * MathF.Cos(z) + MathF.Sin(x * 2.3f + z * 1.7f) * 0.5f);
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    private static float Lerp(float a, float b, float t) => MathUtil.Lerp(a, b, t);
 
-    public static float SmoothStep(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
+    public static float SmoothStep(float a, float b, float x) => MathUtil.SmoothStep(a, b, x);
 }

@@ -22,24 +22,8 @@ internal static class ProvingGroundScenery
     private static readonly Rgba32 WetSoil = new(106, 84, 60);
     private static readonly Rgba32 MudBrown = new(96, 70, 46);
 
-    public static void AddAtmosphere(Scene scene)
-    {
-        var env = scene.CreateObject("Environment").AddComponent<SceneLighting>();
-        env.AmbientColor = new Rgba32(122, 124, 132);
-        env.Sky.TopColor = new Rgba32(58, 118, 200);
-        env.Sky.HorizonColor = new Rgba32(232, 218, 190);
-        env.Sky.GroundColor = new Rgba32(200, 176, 138);
-        env.Fog.Start = 90f;
-        env.Fog.End = 330f;
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = RenderMath.LookRotation(new Vector3(0.45f, -0.62f, 0.64f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Rgba32(255, 238, 210);
-        light.Intensity = 1.1f;
-        light.Shadows = ShadowMode.Soft;
-        light.ShadowStrength = 0.68f;
-    }
+    /// <summary>A warm afternoon: the default outdoor look.</summary>
+    public static void AddAtmosphere(Scene scene) => Outdoors.Create(scene, new SkyLook());
 
     public static void AddTerrain(Scene scene, ProvingGroundLand land)
     {
@@ -66,7 +50,7 @@ internal static class ProvingGroundScenery
         float pad = 1f - ProvingGroundLand.SmoothStep(26f, 34f, MathF.Max(MathF.Abs(x), MathF.Abs(z - 4f)));
         c = Rgba32.Lerp(c, PadDirt, pad);
         // The loop: red dirt with two darker ruts.
-        float d = LoopDistance(new Vector2(x, z));
+        float d = ProvingGroundLand.LoopDistance(new Vector2(x, z));
         float onTrack = 1f - ProvingGroundLand.SmoothStep(3.2f, 4.6f, d);
         float rut = 1f - ProvingGroundLand.SmoothStep(0.3f, 0.7f, MathF.Abs(d - 1.0f));
         c = Rgba32.Lerp(c, Rgba32.Lerp(TrackDirt, TrackDirt.Scaled(0.78f), rut), onTrack * 0.92f);
@@ -79,36 +63,11 @@ internal static class ProvingGroundScenery
         return c.Scaled(1f + grain * 0.06f);
     }
 
-    /// <summary>Distance from a ground point to the AI loop's centre line.</summary>
-    public static float LoopDistance(Vector2 p)
-    {
-        var loop = ProvingGroundLand.Loop;
-        float best = float.MaxValue;
-        for (int i = 0; i < loop.Count; i++)
-        {
-            var a = loop[i]; var b = loop[(i + 1) % loop.Count];
-            var ab = b - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            best = MathF.Min(best, Vector2.DistanceSquared(p, a + ab * t));
-        }
-        return MathF.Sqrt(best);
-    }
-
     /// <summary>Shiny mud laid over the wallow and a sheet of water on the pond.</summary>
     public static void AddMudAndWater(Scene scene, ProvingGroundLand land)
     {
-        var half = ProvingGroundLand.MudHalfSize + new Vector2(2f);
-        var mesh = MeshFactory.Plane(half.X * 2f, half.Y * 2f, 40, 32);
-        for (int i = 0; i < mesh.VertexCount; i++)
-        {
-            var local = mesh.Positions[i];
-            float x = local.X + ProvingGroundLand.MudCentre.X, z = local.Z + ProvingGroundLand.MudCentre.Y;
-            mesh.Positions[i] = new Vector3(x, land.Height(x, z) + 0.06f, z);
-            float edge = MathF.Max(MathF.Abs(local.X) / half.X, MathF.Abs(local.Z) / half.Y) + (Noise.Value2(x * 0.5f, z * 0.5f, 3) - 0.5f) * 0.3f;
-            mesh.Colors[i] = Rgba32.White.WithAlpha((byte)(255 * (1f - ProvingGroundLand.SmoothStep(0.78f, 0.98f, edge))));
-        }
-        mesh.MarkChanged();
-        var mud = new Material(Rgba32.White.WithAlpha(254), TextureRecipe.Mud(new Rgba32(70, 50, 34), new Rgba32(118, 86, 58), 9), "mud") { Tiling = new Vector2(3f) };
+        var mesh = MudSheet(land);
+        var mud = new Material(Rgba32.White.WithAlpha(254), TextureRecipe.Mud(new Rgba32(70, 50, 34), new Rgba32(118, 86, 58), 9), "mud") { Tiling = Vector2.One };
         var o = scene.CreateObject("Mud Surface");
         var r = o.AddComponent<MeshRenderer>().Set(mesh, mud);
         r.CastShadows = false;
@@ -119,6 +78,46 @@ internal static class ProvingGroundScenery
         var w = water.AddComponent<MeshRenderer>().Set(MeshFactory.Cylinder(ProvingGroundLand.PondRadius + 3f, 0.04f, 40),
             new Material(new Rgba32(60, 138, 172, 176), null, "water"));
         w.CastShadows = false;
+    }
+
+    /// <summary>
+    /// The mud's sheet: the terrain's own cells over the wallow, split the same way and lifted a hand's
+    /// breadth, so no terrain triangle can poke through it; it fades out ragged at its edge.
+    /// </summary>
+    private static Mesh MudSheet(ProvingGroundLand land)
+    {
+        const float lift = 0.1f;
+        var grid = land.Grid();
+        var half = ProvingGroundLand.MudHalfSize + new Vector2(2f);
+        float cell = ProvingGroundLand.CellSize, min = ProvingGroundLand.MinCorner;
+        int x0 = (int)MathF.Floor((ProvingGroundLand.MudCentre.X - half.X - min) / cell), x1 = (int)MathF.Ceiling((ProvingGroundLand.MudCentre.X + half.X - min) / cell);
+        int z0 = (int)MathF.Floor((ProvingGroundLand.MudCentre.Y - half.Y - min) / cell), z1 = (int)MathF.Ceiling((ProvingGroundLand.MudCentre.Y + half.Y - min) / cell);
+        int nx = x1 - x0 + 1, nz = z1 - z0 + 1;
+        var positions = new Vector3[nx * nz];
+        var normals = new Vector3[nx * nz];
+        var uvs = new Vector2[nx * nz];
+        var colors = new Rgba32[nx * nz];
+        for (int ix = 0; ix < nx; ix++)
+            for (int iz = 0; iz < nz; iz++)
+            {
+                int gx = x0 + ix, gz = z0 + iz, k = ix * nz + iz;
+                float x = min + gx * cell, z = min + gz * cell;
+                positions[k] = new Vector3(x, grid[gx, gz] + lift, z);
+                normals[k] = Vector3.UnitY;
+                uvs[k] = new Vector2(x, z) / 14f;
+                var local = new Vector2(x, z) - ProvingGroundLand.MudCentre;
+                float edge = MathF.Max(MathF.Abs(local.X) / half.X, MathF.Abs(local.Y) / half.Y) + (Noise.Value2(x * 0.5f, z * 0.5f, 3) - 0.5f) * 0.3f;
+                colors[k] = Rgba32.White.WithAlpha((byte)(255 * (1f - ProvingGroundLand.SmoothStep(0.78f, 0.98f, edge))));
+            }
+        var indices = new List<int>();
+        for (int ix = 0; ix < nx - 1; ix++)
+            for (int iz = 0; iz < nz - 1; iz++)
+            {
+                int a = ix * nz + iz, b = (ix + 1) * nz + iz, c = ix * nz + iz + 1, d = (ix + 1) * nz + iz + 1;
+                // The terrain's split, counter-clockwise seen from above.
+                indices.AddRange([a, c, b, b, c, d]);
+            }
+        return new Mesh(positions, normals, uvs, colors, indices.ToArray(), "mud");
     }
 
     /// <summary>The ramp's striped wedge, and a flag either side of its foot.</summary>
@@ -150,7 +149,7 @@ internal static class ProvingGroundScenery
             o.AddComponent<MeshRenderer>().Set(mesh, props).IsStatic = true;
         }
         bool Clear(float x, float z) =>
-            LoopDistance(new Vector2(x, z)) > 8f && MathF.Max(MathF.Abs(x), MathF.Abs(z - 4f)) > 38f
+            ProvingGroundLand.LoopDistance(new Vector2(x, z)) > 8f && ProvingGroundLand.LaneDistance(new Vector2(x, z)) > 8f && MathF.Max(MathF.Abs(x), MathF.Abs(z - 4f)) > 38f
             && !land.InMud(x, z) && Vector2.Distance(new Vector2(x, z), ProvingGroundLand.PondCentre) > ProvingGroundLand.PondRadius + 6f
             && Vector2.Distance(new Vector2(x, z), ProvingGroundLand.RampFoot) > 28f && MathF.Abs(x) < 150f && MathF.Abs(z) < 150f
             && !(MathF.Abs(x - ProvingGroundLand.RampFoot.X) < 10f && z < ProvingGroundLand.RampFoot.Y && z > -75f);
@@ -198,7 +197,7 @@ internal static class ProvingGroundScenery
 
         // Tyre stacks at the pad's corners, painted parking bays for the four vehicles.
         var stack = ProvingGroundProps.TyreStack();
-        foreach (var (x, z) in new[] { (-30f, -26f), (30f, -26f), (-30f, 34f), (30f, 34f) })
+        foreach (var (x, z) in new[] { (-30f, -26f), (30f, -26f), (-24f, 26f), (30f, 34f) })
         {
             Static($"Tyres {x},{z}", stack, land.OnGround(x, z), x * z);
             var solid = root.CreateChild($"Tyres {x},{z} Collider");
@@ -209,7 +208,8 @@ internal static class ProvingGroundScenery
         for (int i = 0; i <= 4; i++)
         {
             var line = root.CreateChild($"Bay Line {i}");
-            line.Transform.LocalPosition = land.OnGround(-12f + i * 6f, 8f, 0.03f);
+            var bay = ProvingGroundLand.Bay(i) - new Vector2(3f, 0f);
+            line.Transform.LocalPosition = land.OnGround(bay.X, bay.Y, 0.03f);
             line.AddComponent<MeshRenderer>().Set(MeshFactory.Box(0.16f, 0.02f, 5.6f), paint).IsStatic = true;
         }
 

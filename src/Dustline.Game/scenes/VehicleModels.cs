@@ -31,6 +31,8 @@ public static class VehicleModels
             w.SceneObject.CreateChild("Tyre").AddComponent<MeshRenderer>().Set(tyre, tyreMaterial);
             if (!w.IsFront) WheelDust.Create(w, new Rgba32(228, 206, 170), seed++);
         }
+        var chassis = VehicleCatalog.Get(number).Chassis;
+        WaterWake.Create(v, chassis.BodySize.Z / 2f - chassis.BodyOffsetZ, chassis.BodySize.X / 2f, seed);
     }
 
     /// <summary>

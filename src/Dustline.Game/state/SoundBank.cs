@@ -26,22 +26,26 @@ public sealed class SoundBank
     public IReadOnlyList<AudioClip> All => [Click, Coin, PickUp, Nitro, Confetti, MenuMusic, DrivingMusic, RaceMusic, PuzzleMusic];
 
     /// <summary>Makes a fresh set of clips; the game shares <see cref="Instance"/>.</summary>
+    /// <remarks>The clips are synthesised in the background, not on the start-up path; a clip used before its
+    /// turn is made at once by the thread that uses it.</remarks>
     public SoundBank()
     {
-        // The loops are independent: make them side by side, the cues meanwhile.
-        var menu = Task.Run(MakeMenuMusic);
-        var driving = Task.Run(MakeDrivingMusic);
-        var race = Task.Run(MakeRaceMusic);
-        var puzzle = Task.Run(MakePuzzleMusic);
-        Click = MakeClick();
-        Coin = MakeCoin();
-        PickUp = MakePickUp();
-        Nitro = MakeNitro();
-        Confetti = MakeConfetti();
-        MenuMusic = menu.Result;
-        DrivingMusic = driving.Result;
-        RaceMusic = race.Result;
-        PuzzleMusic = puzzle.Result;
+        Click = Deferred("click", MakeClick);
+        Coin = Deferred("coin", MakeCoin);
+        PickUp = Deferred("pickup", MakePickUp);
+        Nitro = Deferred("nitro", MakeNitro);
+        Confetti = Deferred("confetti", MakeConfetti);
+        MenuMusic = Deferred("music-menu", MakeMenuMusic);
+        DrivingMusic = Deferred("music-driving", MakeDrivingMusic);
+        RaceMusic = Deferred("music-race", MakeRaceMusic);
+        PuzzleMusic = Deferred("music-puzzle", MakePuzzleMusic);
+    }
+
+    private static AudioClip Deferred(string name, Func<AudioClip> make)
+    {
+        var clip = new AudioClip(name, () => make().Samples, SampleRate);
+        Task.Run(() => clip.Samples);
+        return clip;
     }
 
     // ---- Cues -------------------------------------------------------------------------------

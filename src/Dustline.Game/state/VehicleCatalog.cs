@@ -17,6 +17,20 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
     public float? MaxSteerAngle { get; init; }
     public float? CenterOfMassHeight { get; init; }
     public float? AntiRoll { get; init; }
+    /// <summary>Force per newton-metre of torque (gearing): a low-geared vehicle climbs and ploughs harder.</summary>
+    public float? GearingConstant { get; init; }
+    /// <summary>Share of the pull left at the top speed: low for a vehicle geared for grunt.</summary>
+    public float? TopEndShare { get; init; }
+    public float? SteerSpeed { get; init; }
+    public float? PeakFriction { get; init; }
+    public float? SlideFriction { get; init; }
+    /// <summary>Rear grip as a share of the front's: below 1 the tail steps out first.</summary>
+    public float? RearGripShare { get; init; }
+    public float? HandbrakeSideGrip { get; init; }
+    /// <summary>How well the tyres ride on mud instead of sinking in, 0..1.</summary>
+    public float? Flotation { get; init; }
+    public float? AirDragArea { get; init; }
+    public float? TyreForceHeight { get; init; }
 
     /// <summary>Writes this handling into a vehicle controller.</summary>
     public void ApplyTo(VehicleController v)
@@ -28,6 +42,16 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
         if (MaxSteerAngle is float steer) v.MaxSteerAngle = steer;
         if (CenterOfMassHeight is float com) v.CenterOfMassHeight = com;
         if (AntiRoll is float roll) v.AntiRoll = roll;
+        if (GearingConstant is float gearing) v.Drivetrain.GearingConstant = gearing;
+        if (TopEndShare is float topEnd) v.Drivetrain.TopEndShare = topEnd;
+        if (SteerSpeed is float steerSpeed) v.SteerSpeed = steerSpeed;
+        if (PeakFriction is float peak) v.Tyres.PeakFriction = peak;
+        if (SlideFriction is float slide) v.Tyres.SlideFriction = slide;
+        if (RearGripShare is float rear) v.RearGripShare = rear;
+        if (HandbrakeSideGrip is float handbrake) v.HandbrakeSideGrip = handbrake;
+        if (Flotation is float flotation) v.Flotation = flotation;
+        if (AirDragArea is float drag) v.AirDragArea = drag;
+        if (TyreForceHeight is float height) v.TyreForceHeight = height;
     }
 }
 
@@ -63,7 +87,8 @@ public static class VehicleCatalog
                 Mass = 1500f, BodySize = new(1.7f, 0.8f, 3.7f), BodyClearance = 0.55f,
                 WheelRadius = 0.44f, TrackWidth = 1.66f, WheelBase = 2.5f, SuspensionTravel = 0.34f,
             },
-            new VehicleHandling(240f, 55f, DriveType.AllWheelDrive),
+            // The all-rounder: four-wheel drive, fair tyres on mud, nothing extreme.
+            new VehicleHandling(240f, 55f, DriveType.AllWheelDrive) { Flotation = 0.3f },
             new Rgba32(96, 122, 58), 1f, (7f, 2.6f, 1.2f)),          // olive
         new(1, "Pickup", "HAULER", 2000,
             new VehicleChassis
@@ -71,15 +96,26 @@ public static class VehicleCatalog
                 Mass = 1650f, BodySize = new(1.9f, 0.9f, 4.7f), BodyClearance = 0.55f, BodyOffsetZ = 0.1f,
                 WheelRadius = 0.45f, TrackWidth = 1.74f, WheelBase = 3.1f, AxleOffsetZ = 0.1f, SuspensionTravel = 0.32f,
             },
-            new VehicleHandling(280f, 55f, DriveType.RearWheelDrive),
+            // Rear-wheel drive on a long frame: the tail steps out under power and on the handbrake.
+            new VehicleHandling(280f, 55f, DriveType.RearWheelDrive)
+            {
+                RearGripShare = 0.84f, HandbrakeSideGrip = 0.34f, SlideFriction = 0.66f, Flotation = 0.15f,
+                // Geared for its weight, so on the mud levels' torque it pulls like the jeep.
+                GearingConstant = 580f,
+            },
             new Rgba32(38, 118, 196), 1f, (7.6f, 2.9f, 1.4f)),       // bright blue
         new(2, "Buggy", "SANDHOPPER", 3000,
             new VehicleChassis
             {
-                Mass = 1200f, BodySize = new(1.5f, 0.7f, 3.4f), BodyClearance = 0.45f,
+                Mass = 1000f, BodySize = new(1.5f, 0.7f, 3.4f), BodyClearance = 0.45f,
                 WheelRadius = 0.4f, TrackWidth = 1.78f, WheelBase = 2.5f, SuspensionTravel = 0.4f,
             },
-            new VehicleHandling(220f, 60f, DriveType.Biased) { BiasedFrontShare = 0.3f, MaxSteerAngle = 36f },
+            // Light and sharp: sticky tyres and quick steering, but narrow tyres that sink in mud.
+            new VehicleHandling(220f, 60f, DriveType.Biased)
+            {
+                BiasedFrontShare = 0.3f, MaxSteerAngle = 36f, SteerSpeed = 4.5f, PeakFriction = 1.15f,
+                AirDragArea = 0.7f, GearingConstant = 470f,
+            },
             new Rgba32(246, 192, 36), 1f, (6.6f, 2.5f, 1.0f)),       // rally yellow
         // The turntable frames a jeep-sized vehicle; the monster truck is shown smaller to fit under the labels.
         new(3, "Monster Truck", "GOLIATH", 4000,
@@ -88,10 +124,16 @@ public static class VehicleCatalog
                 Mass = 2100f, BodySize = new(2.0f, 1.0f, 3.9f), BodyClearance = 1.05f,
                 WheelRadius = 0.78f, TrackWidth = 2.3f, WheelBase = 2.7f, SuspensionTravel = 0.5f, RespawnHeight = 1.2f,
             },
-            new VehicleHandling(300f, 50f, DriveType.AllWheelDrive) { CenterOfMassHeight = 0.35f, AntiRoll = 1.1f, MaxSteerAngle = 30f },
+            // Heavy and geared low on balloon tyres: slow off the line, but it walks up slopes and through mud.
+            new VehicleHandling(150f, 50f, DriveType.AllWheelDrive)
+            {
+                CenterOfMassHeight = 0.3f, AntiRoll = 1.2f, TyreForceHeight = 0.85f, MaxSteerAngle = 30f,
+                GearingConstant = 1100f, TopEndShare = 0.3f, PeakFriction = 1.0f, Flotation = 0.85f, AirDragArea = 1.5f,
+            },
             new Rgba32(206, 44, 36), 0.74f, (10.5f, 4.6f, 2.3f)),    // fire red
     ];
 
+    /// <summary>How many vehicles the garage has (numbers 0 to Count - 1).</summary>
     public const int Count = 4;
 
     /// <summary>Whether a stored number names a vehicle.</summary>
@@ -102,6 +144,7 @@ public static class VehicleCatalog
         ? Specs[number]
         : throw new ArgumentOutOfRangeException(nameof(number), number, $"There is no vehicle {number}.");
 
+    /// <summary>Every vehicle, by number.</summary>
     public static IReadOnlyList<VehicleSpec> All => Specs;
 
     /// <summary>

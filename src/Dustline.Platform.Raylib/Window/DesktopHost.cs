@@ -103,6 +103,21 @@ public sealed class DesktopHost : IDisposable
     {
         var pacer = new FramePacer();
         var stats = Options.FrameStats ? new FrameStats() : null;
+        var watch = new FrameWatch(Engine.Log);
+        // The first scene was built before the window: prepared now, drawn by the first frame.
+        watch.SceneLoaded(Engine.Scenes.Active.Name);
+        Prepare(ViewTarget(draw: false));
+        Engine.Scenes.SceneLoaded += scene => watch.SceneLoaded(scene.Name);
+        try { Loop(pacer, stats, watch); }
+        finally
+        {
+            // The last, partial window of frame stats is still worth a line.
+            if (stats?.Flush() is { } line) Engine.Log.Info(line);
+        }
+    }
+
+    private void Loop(FramePacer pacer, FrameStats? stats, FrameWatch watch)
+    {
         long last = Stopwatch.GetTimestamp();
         while (!_quitRequested && !WindowShouldClose())
         {
@@ -119,13 +134,18 @@ public sealed class DesktopHost : IDisposable
             BeginDrawing();
             ClearBackground(Background);
             var target = ViewTarget();
+            // A scene loaded in this frame's update gets its meshes and shaders ready inside this (loading) frame.
+            if (FramesDrawn > 0 && watch.LoadedThisFrame) Prepare(target);
             foreach (var l in _layers)
             {
+                long before = Stopwatch.GetTimestamp();
                 target.Apply();
                 l.Draw(Engine, target);
+                watch.LayerDrawn(l.Name, Stopwatch.GetTimestamp() - before);
             }
             Rlgl.DrawRenderBatchActive();
             new FrameTarget(target.WindowWidth, target.WindowHeight).Apply();
+            long drawn = Stopwatch.GetTimestamp();
             SaveQueuedScreenshots();
             AfterDraw?.Invoke(this);
             EndDrawing();
@@ -134,6 +154,8 @@ public sealed class DesktopHost : IDisposable
 
             if (stats?.Add(dt, Seconds(presented - start), Seconds(ticked - start), Seconds(presented - ticked)) is { } line)
                 Engine.Log.Info(line);
+            watch.EndFrame(FramesDrawn - 1, Engine.Scenes.Active.Name, Seconds(presented - start), Seconds(ticked - start),
+                Seconds(drawn - ticked), Seconds(presented - drawn));
             if (Options.MaxFrames is int max && FramesDrawn >= max) break;
             int fps = Engine.Time.TargetFrameRate;
             pacer.Wait(fps > 0 ? fps : Options.DefaultFrameRate);
@@ -141,12 +163,17 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>This frame's view in the window; a portrait view gets the surround drawn beside it first.</summary>
-    private FrameTarget ViewTarget()
+    private FrameTarget ViewTarget(bool draw = true)
     {
         int ww = GetScreenWidth(), wh = GetScreenHeight();
         var view = ScreenView.For(ww, wh, Screen.Orientation);
-        if (view.IsInset(ww, wh)) SurroundPainter.Draw(Screen.Surround, view, ww, wh);
+        if (draw && view.IsInset(ww, wh)) SurroundPainter.Draw(Screen.Surround, view, ww, wh);
         return new FrameTarget(view.Width, view.Height) { X = view.X, Y = view.Y, WindowWidth = ww, WindowHeight = wh };
+    }
+
+    private void Prepare(FrameTarget target)
+    {
+        foreach (var l in _layers) l.Prepare(Engine, target);
     }
 
     // Read from the engine's input, so a script's key taps toggle full screen as a player's would.

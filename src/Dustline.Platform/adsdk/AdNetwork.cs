@@ -23,6 +23,8 @@ public sealed class AdNetworkOptions
     public float RewardSeconds { get; init; } = 5f;
     /// <summary>Real seconds between refreshes of a visible banner (a new impression each time).</summary>
     public float BannerRefreshSeconds { get; init; } = 60f;
+    /// <summary>How many recent requests and paid events the network remembers (a long session stays flat).</summary>
+    public int HistoryLimit { get; init; } = 1000;
 }
 
 /// <summary>One ad request as the network saw it.</summary>
@@ -72,9 +74,9 @@ public sealed class AdNetwork : IFrameHook
     private readonly ConcurrentQueue<Action> _mailbox = new();
     private readonly List<PendingLoad> _loads = new();
     private readonly List<(double Due, Action<InitializationStatus>? Done)> _inits = new();
-    private readonly List<AdRequestRecord> _requests = new();
+    private readonly RecentList<AdRequestRecord> _requests;
     private readonly List<BannerView> _visible = new();
-    private readonly List<PaidRecord> _paid = new();
+    private readonly RecentList<PaidRecord> _paid;
     private readonly Random _random;
     private readonly IReadOnlyList<AdCreative> _creatives;
     private int _adapterTurn, _creativeTurn, _responses;
@@ -86,6 +88,8 @@ public sealed class AdNetwork : IFrameHook
         Engine = engine;
         Options = options ?? new AdNetworkOptions();
         _random = new Random(Options.Seed);
+        _requests = new RecentList<AdRequestRecord>(Options.HistoryLimit);
+        _paid = new RecentList<PaidRecord>(Options.HistoryLimit);
         _creatives = Options.Creatives is { Count: > 0 } c ? c : AdCreative.Generic;
         if (Options.HoldFramesWhileShowing) engine.HoldFrames = () => IsShowingFullScreen;
     }
@@ -110,10 +114,14 @@ public sealed class AdNetwork : IFrameHook
     public bool IsInitialized { get; private set; }
     public int InitializeCalls { get; private set; }
 
-    /// <summary>Every request made, oldest first.</summary>
+    /// <summary>The most recent requests (up to <see cref="AdNetworkOptions.HistoryLimit"/>), oldest first.</summary>
     public IReadOnlyList<AdRequestRecord> Requests => _requests;
     public IEnumerable<AdRequestRecord> RequestsFor(AdFormat format) => _requests.Where(r => r.Format == format);
+    /// <summary>The most recent paid events, oldest first.</summary>
     public IReadOnlyList<PaidRecord> PaidEvents => _paid;
+    /// <summary>Requests and paid events of the whole run, also those no longer remembered.</summary>
+    public long TotalRequests => _requests.TotalAdded;
+    public long TotalPaidEvents => _paid.TotalAdded;
 
     /// <summary>Loaded banners that are on screen, in the order they appeared.</summary>
     public IReadOnlyList<BannerView> VisibleBanners => _visible;

@@ -40,11 +40,14 @@ public sealed class AnalyticsEventStore : IDisposable
         return new AnalyticsEventStore(db, null);
     }
 
-    /// <summary>Opens or creates the file; one that cannot be read is moved aside and a fresh one made.</summary>
+    /// <summary>Opens or creates the file; one that cannot be read is moved aside and a fresh one made. Throws
+    /// <see cref="IOException"/> when the file cannot be written.</summary>
     public static AnalyticsEventStore Open(string path, Log log)
     {
-        var db = SqliteFile.OpenOrSetAside(path, log, "The analytics log", "a new one is started", Prepare, out _);
-        return new AnalyticsEventStore(db, path);
+        var opening = SqliteFile.Open(path, log, "The analytics log", "a new one is started", Prepare);
+        if (opening.Writable) return new AnalyticsEventStore(opening.Connection!, path);
+        opening.Dispose();
+        throw new IOException(opening.CannotWrite);
     }
 
     private static void Prepare(SqliteConnection db)

@@ -10,6 +10,8 @@ public sealed class AnalyticsOptions
     public int CheckFrames { get; init; } = 3;
     /// <summary>The events file (events.db in the data dir); null keeps the events in memory.</summary>
     public string? DatabasePath { get; init; }
+    /// <summary>How many recent events stay in memory for reading back; every event is in the store.</summary>
+    public int RecentLimit { get; init; } = 1000;
 
     /// <summary>"available", "unavailable" or a status name (case-insensitive).</summary>
     public static DependencyStatus ParseStatus(string text)
@@ -22,14 +24,15 @@ public sealed class AnalyticsOptions
 
 /// <summary>
 /// The analytics stand-in, one per engine: an asynchronous dependency check, and events by name (with
-/// string or 64-bit integer parameters) appended to SQLite. Events are kept in memory as they are logged
-/// and written in one transaction at the end of the frame, so logging never waits on the disk.
+/// string or 64-bit integer parameters) appended to SQLite. Events are queued as they are logged and written in
+/// one transaction at the end of the frame, so logging never waits on the disk; only a window of recent ones
+/// stays in memory.
 /// All members run on the frame thread.
 /// </summary>
 public sealed class AnalyticsService : IFrameHook, IDisposable
 {
     private readonly List<(int FramesLeft, Action<DependencyStatus> Done)> _checks = new();
-    private readonly List<AnalyticsEvent> _events = new();
+    private readonly RecentList<AnalyticsEvent> _events;
     private readonly List<AnalyticsEvent> _pending = new();
     private readonly AnalyticsEventStore _store;
     private bool _disposed;
@@ -38,6 +41,7 @@ public sealed class AnalyticsService : IFrameHook, IDisposable
     {
         Engine = engine;
         Options = options ?? new AnalyticsOptions();
+        _events = new RecentList<AnalyticsEvent>(Options.RecentLimit);
         _store = Options.DatabasePath is { } path ? OpenOrMemory(path) : AnalyticsEventStore.InMemory();
     }
 
@@ -65,8 +69,10 @@ public sealed class AnalyticsService : IFrameHook, IDisposable
     public AnalyticsOptions Options { get; }
     public AnalyticsEventStore Store => _store;
 
-    /// <summary>Events logged in this run, oldest first (written or about to be written).</summary>
+    /// <summary>The most recent events of this run (up to <see cref="AnalyticsOptions.RecentLimit"/>), oldest first;
+    /// <see cref="Store"/> holds them all.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => _events;
+    public long TotalEvents => _events.TotalAdded;
     public IEnumerable<AnalyticsEvent> EventsNamed(string name) => _events.Where(e => e.Name == name);
 
     /// <summary>Checks the dependencies; <paramref name="onComplete"/> runs a few frames later on the frame thread.</summary>
@@ -85,7 +91,7 @@ public sealed class AnalyticsService : IFrameHook, IDisposable
     private void Append(string name, Parameter[] parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        var e = new AnalyticsEvent(_events.Count + 1, DateTime.UtcNow, name, parameters);
+        var e = new AnalyticsEvent(_events.TotalAdded + 1, DateTime.UtcNow, name, parameters);
         _events.Add(e);
         _pending.Add(e);
     }

@@ -31,6 +31,22 @@ public sealed record DataPaths(string DataDirectory, string LogDirectory)
             Path.Combine(XdgBase(environment("XDG_STATE_HOME"), home, ".local/state"), AppFolder));
     }
 
+    /// <summary>
+    /// What makes an explicit data folder unusable, or null: a file in its place, or (with <paramref name="create"/>)
+    /// a folder that is missing and cannot be created. Without <paramref name="create"/> a missing folder is fine:
+    /// there is simply nothing saved yet.
+    /// </summary>
+    public static string? FolderProblem(string directory, bool create)
+    {
+        string full;
+        try { full = Path.GetFullPath(directory); }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException) { return $"it is not a usable path ({e.Message})"; }
+        if (File.Exists(full)) return "it is a file, not a folder";
+        if (Directory.Exists(full) || !create) return null;
+        try { Directory.CreateDirectory(full); return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"it cannot be created ({e.Message})"; }
+    }
+
     // The XDG rules ignore relative paths in these variables.
     private static string XdgBase(string? value, string home, string fallback) =>
         !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine(home, fallback);

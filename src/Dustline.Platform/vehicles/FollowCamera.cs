@@ -22,7 +22,7 @@ public sealed class FollowCamera : Component
     private Camera? _camera;
     private bool _placed;
     private Vector3 _position;
-    private float _yaw, _orbitYaw, _orbitPitch, _idle, _distance, _fov;
+    private float _yaw, _orbitYaw, _orbitPitch, _idle, _distance, _fov, _reversing;
     private float _lastWrittenFov = float.NaN, _externalFov;
 
     public Transform? Target
@@ -49,6 +49,12 @@ public sealed class FollowCamera : Component
     /// <summary>Seconds without orbit input before the view springs back.</summary>
     public float SpringBackDelay { get; set; } = 0.8f;
     public float SpringBackRate { get; set; } = 3f;
+    /// <summary>Seconds of driving backwards before the view swings round to look the way the vehicle goes.</summary>
+    public float ReverseSwingDelay { get; set; } = 1f;
+    /// <summary>Backwards speed that counts as reversing, m/s.</summary>
+    public float ReverseSwingSpeed { get; set; } = 1.5f;
+    /// <summary>The view looks back over the vehicle's nose because it has been reversing for a while.</summary>
+    public bool LooksBackwards => _reversing >= ReverseSwingDelay;
     /// <summary>Closest the camera keeps to the ground under it and to anything between it and the target.</summary>
     public float CollisionMargin { get; set; } = 0.35f;
 
@@ -88,6 +94,8 @@ public sealed class FollowCamera : Component
         var targetPos = _targetBody is { IsActiveAndEnabled: true } b ? b.InterpolatedPosition : target.Position;
         var targetRot = _targetBody is { IsActiveAndEnabled: true } b2 ? b2.InterpolatedRotation : target.Rotation;
         float heading = HeadingOf(targetRot);
+        TrackReversing(targetRot, dt);
+        if (LooksBackwards) heading += 180f;
 
         if (!_placed)
         {
@@ -115,6 +123,15 @@ public sealed class FollowCamera : Component
         cam.Transform.LocalRotation = Quaternion.Identity;
         KeepAboveGround(cam.Transform);
         UpdateFieldOfView(cam, dt);
+    }
+
+    /// <summary>Counts how long the target has been travelling backwards; going forwards again resets it.</summary>
+    private void TrackReversing(Quaternion rotation, float dt)
+    {
+        if (_targetBody is not { } body || !(dt > 0f)) return;
+        float along = Vector3.Dot(body.Velocity, Vector3.Transform(-Vector3.UnitZ, rotation));
+        if (along < -ReverseSwingSpeed) _reversing += dt;
+        else if (along > 0.5f || !LooksBackwards) _reversing = 0f;
     }
 
     private float BaseDistance

@@ -15,6 +15,21 @@ public sealed class SurfaceGrip : Component
     /// <summary>Extra rolling resistance as a fraction of the wheel's load (mud and water drag at the tyres).</summary>
     public float RollingResistance { get; set; }
 
+    /// <summary>
+    /// Drag of deep, soft ground (mud) at each tyre, as a fraction of the wheel's load per m/s of speed: it
+    /// caps how fast a vehicle can plough through, well below its top speed on firm ground.
+    /// </summary>
+    public float Drag { get; set; }
+
+    /// <summary>How far the tyres sink in, metres: the vehicle rides lower and has to climb out of its ruts.</summary>
+    public float SinkDepth { get; set; }
+
+    /// <summary>
+    /// 0 firm .. 1 soup: soft ground gives way under a driven tyre, so it spins up well before the
+    /// friction limit and only part of the drive pushes the vehicle.
+    /// </summary>
+    public float Softness { get; set; }
+
     /// <summary>What wheels throw up here (mud spray, a water splash); null for the vehicle's own dust colour.</summary>
     public Rgba32? SprayColor { get; set; }
 
@@ -23,6 +38,16 @@ public sealed class SurfaceGrip : Component
         var s = o.GetComponent<SurfaceGrip>() ?? o.AddComponent<SurfaceGrip>();
         s.Grip = grip;
         s.RollingResistance = rollingResistance;
+        return s;
+    }
+
+    /// <summary>Deep mud: low grip, drag that grows with speed, tyres that sink and dig.</summary>
+    public static SurfaceGrip Mud(SceneObject o, float grip = 0.45f, float drag = 0.05f, float sinkDepth = 0.12f, float softness = 0.5f)
+    {
+        var s = Of(o, grip, 0.04f);
+        s.Drag = drag;
+        s.SinkDepth = sinkDepth;
+        s.Softness = softness;
         return s;
     }
 

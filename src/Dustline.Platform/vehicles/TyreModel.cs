@@ -70,15 +70,19 @@ public sealed class TyreModel
             // A sliding tyre rubs against its slip; standing still it holds both ways.
             float across = MathF.Max(slipSpeed, 1e-3f);
             float lonCap = lockLimit * MathF.Max(stillness, MathF.Abs(vLong) / across);
-            float latCap = lockLimit * MathF.Max(stillness, MathF.Abs(vLat) / across);
+            // Some sideways bite stays even when the slide runs mostly along the wheel: the tail swings, it does not whip round.
+            float latCap = lockLimit * MathF.Max(MathF.Max(stillness, MathF.Abs(vLat) / across), Math.Clamp(p.LockedSideShare, 0f, 1f) * LateralShare(slipAngle));
             var (l, s, _) = FrictionCircle(Math.Clamp(lonNeeded, -lonCap, lonCap), Math.Clamp(latNeeded, -latCap, latCap), lockLimit);
             return new TyreForces(l, s, slipSpeed > 1f, 0f);
         }
 
         float latShare = MathF.Max(LateralShare(slipAngle), stillness);
         float lat = Math.Clamp(latNeeded, -limit * latShare, limit * latShare);
-        float traction = limit * TractionShare;
-        bool spinning = MathF.Abs(p.Drive) > traction && limit > 0f;
+        float soft = Math.Clamp(p.Softness, 0f, 1f);
+        // Soft ground gives way: the tyre digs and spins long before the friction limit.
+        float traction = limit * TractionShare * (1f - 0.45f * soft);
+        float spinFrom = traction * (1f - 0.6f * soft);
+        bool spinning = MathF.Abs(p.Drive) > spinFrom && limit > 0f;
         float lon;
         if (p.Holding) lon = Math.Clamp(lonNeeded, -limit, limit);
         else
@@ -88,7 +92,7 @@ public sealed class TyreModel
         }
         (lon, lat, bool saturated) = FrictionCircle(lon, lat, limit);
         bool slipping = spinning || (saturated && slipSpeed > 1.5f) || (slipAngle > PeakSlipAngle * 1.5f && slipSpeed > 2f);
-        float wheelspin = spinning ? MathF.Sign(p.Drive) * Math.Clamp((MathF.Abs(p.Drive) / MathF.Max(1f, traction) - 1f) * 25f, 0f, 60f) : 0f;
+        float wheelspin = spinning ? MathF.Sign(p.Drive) * Math.Clamp((MathF.Abs(p.Drive) / MathF.Max(1f, spinFrom) - 1f) * 25f + 12f * soft, 0f, 60f) : 0f;
         return new TyreForces(lon, lat, slipping, wheelspin);
     }
 }
@@ -120,6 +124,10 @@ public readonly record struct TyrePatch
     public bool Locked { get; init; }
     /// <summary>Parked: the brakes hold it still against the slope.</summary>
     public bool Holding { get; init; }
+    /// <summary>0 firm .. 1 soup: how much the ground gives way under a driven tyre.</summary>
+    public float Softness { get; init; }
+    /// <summary>Least sideways friction of a locked tyre, as a share of its grip.</summary>
+    public float LockedSideShare { get; init; }
 }
 
 /// <summary>The forces a tyre passes to the ground, and how it is doing.</summary>

@@ -16,9 +16,9 @@ public sealed class VehicleBodyLean : Component
     private bool _hasRest;
 
     /// <summary>Degrees of lean per m/s² of acceleration.</summary>
-    public float DegreesPerAcceleration { get; set; } = 0.55f;
-    public float MaxRoll { get; set; } = 5f;
-    public float MaxPitch { get; set; } = 3.5f;
+    public float DegreesPerAcceleration { get; set; } = 0.8f;
+    public float MaxRoll { get; set; } = 6.5f;
+    public float MaxPitch { get; set; } = 5f;
     /// <summary>Natural frequency of the wobble, radians per second.</summary>
     public float Stiffness { get; set; } = 11f;
     public float DampingRatio { get; set; } = 0.55f;

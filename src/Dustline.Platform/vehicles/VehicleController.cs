@@ -81,6 +81,32 @@ public sealed class VehicleController : Component
     public float TyreForceHeight { get; set; } = 0.8f;
     /// <summary>Below this speed with the throttle closed the brakes hold the vehicle still, m/s.</summary>
     public float HoldSpeed { get; set; } = 0.8f;
+    /// <summary>
+    /// Steepest ground the vehicle is held on with no pedal pressed, degrees; on steeper ground only the
+    /// brake or the handbrake holds it, and it rolls back once the throttle is let go.
+    /// </summary>
+    public float HoldSlopeDegrees { get; set; } = 5f;
+    /// <summary>A vehicle nobody has driven since it was switched on stands with its parking brake set.</summary>
+    public bool ParkedUntilDriven { get; set; } = true;
+    /// <summary>Friction of the locked rear tyres across their heading, as a share of their grip: the slide's hold.</summary>
+    public float HandbrakeSideGrip { get; set; } = 0.42f;
+    /// <summary>
+    /// Past <see cref="SlideAssistAngle"/> of slide the yaw that would spin the vehicle round is calmed,
+    /// per second; 0 leaves the tyres alone.
+    /// </summary>
+    public float SlideAssist { get; set; } = 3f;
+    public float SlideAssistAngle { get; set; } = 45f;
+    /// <summary>Grip of the rear tyres as a share of the front's (below 1 the tail steps out first).</summary>
+    public float RearGripShare { get; set; } = 1f;
+    /// <summary>
+    /// 0 .. 1: how well the tyres ride on soft ground instead of sinking in (big balloon tyres near 1): less
+    /// drag, less sinking and more grip in mud.
+    /// </summary>
+    public float Flotation { get; set; }
+    /// <summary>Water depth that reaches the doors, metres; water drag is sized against it.</summary>
+    public float DoorHeight { get; set; } = 0.9f;
+    /// <summary>How quickly the nose turns to follow the flight path while all wheels are off the ground, per second.</summary>
+    public float AirPitchFollow { get; set; } = 1.5f;
     /// <summary>How quickly pitch and roll spin is calmed while all wheels are off the ground, per second.</summary>
     public float AirStability { get; set; } = 1.2f;
     /// <summary>Places the centre of mass between the wheels, <see cref="CenterOfMassHeight"/> above their centres.</summary>
@@ -114,6 +140,17 @@ public sealed class VehicleController : Component
     public Vector3 LocalAcceleration { get; private set; }
     /// <summary>Total engine force sent to the wheels on the last step, newtons.</summary>
     public float EngineForce { get; private set; }
+    /// <summary>Depth of water the vehicle stands in, metres (0 on dry ground).</summary>
+    public float WaterDepth { get; private set; }
+    /// <summary>The water the vehicle is in, if any.</summary>
+    public WaterZone? Water { get; private set; }
+    /// <summary>
+    /// Angle between the nose and the way the rear axle travels, degrees (positive: sliding to the left of
+    /// the nose): near 0 in a clean turn at any lock, large when the tail steps out.
+    /// </summary>
+    public float SlipAngle { get; private set; }
+    /// <summary>The brakes hold the vehicle still on this step.</summary>
+    public bool IsHeld { get; private set; }
 
     public void StartEngine()
     {
@@ -130,7 +167,13 @@ public sealed class VehicleController : Component
         EnsureSetUp();
     }
 
-    public override void OnEnable() => _hasPreviousVelocity = false;
+    public override void OnEnable()
+    {
+        _hasPreviousVelocity = false;
+        _driven = false;
+    }
+
+    private bool _driven;
 
     private void EnsureSetUp()
     {
@@ -149,7 +192,11 @@ public sealed class VehicleController : Component
             rb.CenterOfMass = new Vector3(centre.X, centre.Y + CenterOfMassHeight, centre.Z);
         }
         ComputeWeightShares();
+        var rear = _wheels.Where(w => !w.IsFront).Select(w => w.RestLocalPosition).ToArray();
+        _rearAxle = rear.Length > 0 ? rear.Aggregate(Vector3.Zero, (s, p) => s + p) / rear.Length : Vector3.Zero;
     }
+
+    private Vector3 _rearAxle;
 
     /// <summary>Each wheel's share of the weight at rest, from where the centre of mass sits between the axles.</summary>
     private void ComputeWeightShares()
@@ -187,6 +234,9 @@ public sealed class VehicleController : Component
         UpdateSteering(dt, forwardSpeed);
         CastWheels(rb, up);
         TrackAcceleration(velocity, rotation, dt);
+        MeasureWater();
+        SlipAngle = SlipOf(rb.GetPointVelocity(Transform.TransformPoint(_rearAxle)), forward, up);
+        if (Inputs.Throttle > 0.05f && EngineRunning) _driven = true;
 
         var (rpm, gear) = Drivetrain.EngineSpeed(forwardSpeed, MaxSpeed, Inputs.Reverse, EngineRunning ? Clamp01(Inputs.Throttle) : 0f);
         EngineRpm = EngineRunning ? rpm : 0f;
@@ -201,7 +251,9 @@ public sealed class VehicleController : Component
         if (rb.IsSleeping) rb.WakeUp();
 
         ApplyWheelForces(rb, up, forward, forwardSpeed, dt);
-        ApplyAirForces(rb, velocity, up, dt);
+        ApplyAirForces(rb, velocity, up, forward, dt);
+        ApplyWaterDrag(rb, velocity);
+        CalmSpin(rb, up, dt);
     }
 
     public override void LateUpdate()
@@ -254,6 +306,8 @@ public sealed class VehicleController : Component
                     c.Surface = SurfaceGrip.Find(hit.SceneObject);
                 }
                 c.Collider = hit.Collider;
+                // Soft ground gives under the tyre: the body rides lower.
+                if (c.Surface is { SinkDepth: > 0f } soft) c.Compression -= soft.SinkDepth * (1f - 0.7f * Clamp01(Flotation));
                 grounded++;
             }
             else
@@ -293,14 +347,18 @@ public sealed class VehicleController : Component
 
         float throttle = EngineRunning ? Clamp01(Inputs.Throttle) : 0f;
         float clutch = Clamp01(Inputs.Clutch);
-        float brake = Clamp01(Inputs.Brake);
+        // Nobody has driven it yet: its parking brake is on.
+        bool parked = ParkedUntilDriven && !_driven;
+        float brake = parked ? 1f : Clamp01(Inputs.Brake);
         bool handbrake = Inputs.Handbrake > 0.3f;
         float totalDrive = EngineRunning
             ? Drivetrain.DriveForce(throttle, clutch, Inputs.Reverse, MathF.Max(0f, MaxEngineTorque), MaxSpeed, forwardSpeed, mass, dt)
             : 0f;
         // A stopped engine still drags through the gears.
         float engineBrake = Drivetrain.EngineBrakeForce(throttle, clutch, mass, g);
-        bool holding = throttle < 0.05f && MathF.Abs(forwardSpeed) < HoldSpeed;
+        bool holding = throttle < 0.05f && MathF.Abs(forwardSpeed) < HoldSpeed
+                       && (brake > 0.05f || GroundSlopeDegrees(up) <= HoldSlopeDegrees);
+        IsHeld = holding;
 
         Span<bool> front = stackalloc bool[n], grounded = stackalloc bool[n];
         int frontCount = 0, drivenCount = 0;
@@ -336,15 +394,23 @@ public sealed class VehicleController : Component
             float tyreLoad = MathF.Min(load[i], mass * g * _weightShare[i] * 3f);
             bool locked = handbrake && !w.IsFront;
             float axleBrake = w.IsFront ? FrontBrakeShare / Math.Max(1, frontCount) : (1f - FrontBrakeShare) / Math.Max(1, n - frontCount);
+            float vAlong = Vector3.Dot(slip, alongGround);
+            float bog = (c.Surface?.Drag ?? 0f) * (1f - 0.4f * Clamp01(Flotation));
             float resistance = brake * BrakeDeceleration * mass * axleBrake
-                               + (RollingResistance + (c.Surface?.RollingResistance ?? 0f)) * tyreLoad
+                               + (RollingResistance + (c.Surface?.RollingResistance ?? 0f) + bog * MathF.Abs(vAlong)) * tyreLoad
                                + (Drivetrain.Drives(DriveType, w.IsFront) ? engineBrake / Math.Max(1, drivenCount) : 0f);
+            float grip = (c.Surface?.Grip ?? 1f) * (w.IsFront ? 1f : RearGripShare);
+            if (c.Surface is { Softness: > 0f }) grip *= 1f + 0.2f * Clamp01(Flotation);
+            // Wading: the water lifts the vehicle off its tyres.
+            grip *= 1f - 0.35f * Clamp01(WaterDepth / MathF.Max(0.1f, DoorHeight));
             var patch = new TyrePatch
             {
-                LongitudinalSpeed = Vector3.Dot(slip, alongGround),
+                LongitudinalSpeed = vAlong,
                 LateralSpeed = Vector3.Dot(slip, side),
                 Load = tyreLoad,
-                Grip = c.Surface?.Grip ?? 1f,
+                Grip = grip,
+                Softness = (c.Surface?.Softness ?? 0f) * (1f - 0.4f * Clamp01(Flotation)),
+                LockedSideShare = HandbrakeSideGrip,
                 Mass = massPerContact,
                 GravityAlong = Vector3.Dot(gravity, alongGround),
                 GravityAcross = Vector3.Dot(gravity, side),
@@ -434,7 +500,7 @@ public sealed class VehicleController : Component
         w.AngularVelocity = rolling;
     }
 
-    private void ApplyAirForces(RigidBody rb, Vector3 velocity, Vector3 up, float dt)
+    private void ApplyAirForces(RigidBody rb, Vector3 velocity, Vector3 up, Vector3 forward, float dt)
     {
         float speed = velocity.Length();
         if (speed > 0.1f) rb.AddForce(-velocity * (speed * 0.5f * 1.2f * AirDragArea));
@@ -443,8 +509,92 @@ public sealed class VehicleController : Component
             // In the air: keep the spin about the vertical, calm the tumbling so it lands on its wheels.
             var w = rb.AngularVelocity;
             var yaw = up * Vector3.Dot(w, up);
-            rb.AngularVelocity = yaw + (w - yaw) * MathF.Max(0f, 1f - AirStability * dt);
+            w = yaw + (w - yaw) * MathF.Max(0f, 1f - AirStability * dt);
+            // The nose follows the flight path down, so it drops over a crest and lands wheels first.
+            float across = MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z);
+            // Only on a jump, flying forwards: a vehicle dropped from a height falls as it is.
+            if (AirPitchFollow > 0f && across > 6f && Vector3.Dot(velocity, forward) > across * 0.7f)
+            {
+                var right = Vector3.Normalize(Vector3.Cross(forward, up));
+                var path = velocity / speed;
+                float pathPitch = MathF.Asin(Math.Clamp(path.Y, -1f, 1f));
+                float nosePitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+                float wanted = Math.Clamp(pathPitch - nosePitch, -0.35f, 0.35f) * AirPitchFollow;
+                float now = Vector3.Dot(w, right);
+                w += right * ((wanted - now) * Clamp01(3f * dt));
+            }
+            rb.AngularVelocity = w;
         }
+    }
+
+    /// <summary>Finds the water under the vehicle and how deep it stands in it.</summary>
+    private void MeasureWater()
+    {
+        var centre = Transform.Position;
+        var zone = WaterZone.At(Engine, centre);
+        Water = zone;
+        if (zone is null) { WaterDepth = 0f; return; }
+        float ground = 0f;
+        int n = 0;
+        for (int i = 0; i < _contacts.Length; i++)
+            if (_contacts[i].Hit) { ground += _contacts[i].Point.Y; n++; }
+        ground = n > 0 ? ground / n : centre.Y;
+        WaterDepth = MathF.Max(0f, zone.Surface - ground);
+    }
+
+    /// <summary>Water pushes back on the wading body, with the square of the speed and of the depth.</summary>
+    private void ApplyWaterDrag(RigidBody rb, Vector3 velocity)
+    {
+        if (Water is not { } zone || WaterDepth <= 0f) return;
+        var flat = new Vector3(velocity.X, 0f, velocity.Z);
+        float speed = flat.Length();
+        if (speed < 0.05f) return;
+        float depth = MathF.Min(1.5f, WaterDepth / MathF.Max(0.1f, DoorHeight));
+        float decel = zone.Drag * depth * depth * speed * speed;
+        // Never more than stops the vehicle within a step.
+        decel = MathF.Min(decel, speed / MathF.Max(Time.DeltaTime, 1e-4f));
+        rb.AddForce(-flat / speed * (decel * rb.Mass));
+    }
+
+    /// <summary>
+    /// Past the slide angle the yaw that turns the nose further from the way the vehicle travels is
+    /// calmed, more the further past: a handbrake slide swings wide but does not spin round.
+    /// </summary>
+    private void CalmSpin(RigidBody rb, Vector3 up, float dt)
+    {
+        if (SlideAssist <= 0f || GroundedWheelCount < 2 || Speed < 3f) return;
+        float over = MathF.Abs(SlipAngle) - SlideAssistAngle;
+        if (over <= 0f) return;
+        var w = rb.AngularVelocity;
+        float yaw = Vector3.Dot(w, up);
+        // Positive slip (travel to the left of the nose) grows while the nose yaws to the right.
+        if (SlipAngle * yaw >= 0f) return;
+        float k = Clamp01(SlideAssist * dt * (1f + over / 10f));
+        rb.AngularVelocity = w - up * (yaw * k);
+    }
+
+    private float SlipOf(Vector3 velocity, Vector3 forward, Vector3 up)
+    {
+        var flat = velocity - up * Vector3.Dot(velocity, up);
+        if (flat.LengthSquared() < 4f) return 0f;
+        var f = forward - up * Vector3.Dot(forward, up);
+        if (f.LengthSquared() < 1e-6f) return 0f;
+        f = Vector3.Normalize(f);
+        var v = Vector3.Normalize(flat);
+        float sin = Vector3.Dot(Vector3.Cross(f, v), up);
+        float cos = Vector3.Dot(f, v);
+        return MathF.Atan2(sin, cos) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>Tilt of the ground under the wheels, degrees.</summary>
+    private float GroundSlopeDegrees(Vector3 up)
+    {
+        var n = Vector3.Zero;
+        for (int i = 0; i < _contacts.Length; i++)
+            if (_contacts[i].Hit) n += _contacts[i].Normal;
+        if (n.LengthSquared() < 1e-6f) n = up;
+        n = Vector3.Normalize(n);
+        return MathF.Acos(Math.Clamp(n.Y, -1f, 1f)) * MathUtil.Rad2Deg;
     }
 
     private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : float.IsNaN(v) ? 0f : v;

@@ -26,6 +26,7 @@ public static class VehicleFactory
         box.Size = chassis.BodySize;
         box.Center = chassis.BodyCenter;
         var controller = root.AddComponent<VehicleController>();
+        controller.DoorHeight = chassis.BodyClearance + chassis.BodySize.Y * 0.4f;
 
         var body = root.CreateChild("Body");
         body.AddComponent<VehicleBodyLean>();

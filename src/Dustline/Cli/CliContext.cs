@@ -19,7 +19,17 @@ public sealed class CliContext(TextWriter output, TextWriter error, Func<string,
         Recursive = true,
     };
 
-    public DataPaths Paths(ParseResult result) => DataPaths.Resolve(result.GetValue(DataDir), environment);
+    /// <summary>
+    /// The data paths. An explicit --data-dir that is a file, or (for commands that write, <paramref name="create"/>)
+    /// one that is missing and cannot be created, stops the command with one line and the usage-error exit code.
+    /// </summary>
+    public DataPaths Paths(ParseResult result, bool create = false)
+    {
+        var dir = result.GetValue(DataDir);
+        if (!string.IsNullOrWhiteSpace(dir) && DataPaths.FolderProblem(dir, create) is { } problem)
+            throw new UsageException($"--data-dir {dir}: {problem}.");
+        return DataPaths.Resolve(dir, environment);
+    }
 
     /// <summary>Prints a one-line error and returns the usage-error exit code.</summary>
     public int Fail(string message)
@@ -27,6 +37,9 @@ public sealed class CliContext(TextWriter output, TextWriter error, Func<string,
         Err.WriteLine($"dustline: {OneLine(message)}");
         return UsageError;
     }
+
+    /// <summary>A problem with what the user asked for, found while a command runs: one line and exit code 2.</summary>
+    public sealed class UsageException(string message) : Exception(message);
 
     public static string OneLine(string text) =>
         string.Join(' ', text.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));

@@ -59,6 +59,7 @@ public sealed class DustlineCli
         _root.SetAction(r =>
         {
             var options = ToOptions(r);
+            _context.Paths(r, create: true); // a bad --data-dir stops here, before anything opens
             if (r.GetValue(_headlessWrite) is [var key, var value])
                 return headlessWrite(options, key, int.Parse(value, CultureInfo.InvariantCulture), context);
             Script? script = null;
@@ -77,14 +78,18 @@ public sealed class DustlineCli
         var result = _root.Parse(args);
         if (result.Action is ParseErrorAction)
             return _context.Fail($"{result.Errors[0].Message} (see --help)");
-        return result.Invoke(new InvocationConfiguration
+        try
         {
-            Output = _context.Out,
-            Error = _context.Err,
-            EnableDefaultExceptionHandler = false,
-            // The window host handles Ctrl+C and SIGTERM itself so the save is committed on the way out.
-            ProcessTerminationTimeout = null,
-        });
+            return result.Invoke(new InvocationConfiguration
+            {
+                Output = _context.Out,
+                Error = _context.Err,
+                EnableDefaultExceptionHandler = false,
+                // The window host handles Ctrl+C and SIGTERM itself so the save is committed on the way out.
+                ProcessTerminationTimeout = null,
+            });
+        }
+        catch (CliContext.UsageException e) { return _context.Fail(e.Message); }
     }
 
     private AppOptions ToOptions(ParseResult r) => new()

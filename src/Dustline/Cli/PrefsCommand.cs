@@ -40,17 +40,26 @@ internal static class PrefsCommand
     {
         var paths = context.Paths(r);
         if (!File.Exists(paths.SaveFile)) return 0; // nothing saved yet; do not create a save just to list it
-        using var store = Open(context, paths);
-        foreach (var (k, v) in store.Snapshot()) context.Out.WriteLine($"{k} {v.ToString(CultureInfo.InvariantCulture)}");
+        SqlitePreferenceStore store;
+        // Listing reads a copy: it changes no file, not even a damaged one.
+        try { store = SqlitePreferenceStore.OpenReadOnly(paths.SaveFile, new Log()); }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            context.Err.WriteLine($"dustline: the save file {paths.SaveFile} cannot be read ({CliContext.OneLine(e.Message)}).");
+            return 1;
+        }
+        using (store)
+            foreach (var (k, v) in store.Snapshot()) context.Out.WriteLine($"{k} {v.ToString(CultureInfo.InvariantCulture)}");
         return 0;
     }
 
     private static int Set(CliContext context, ParseResult r, string key, int value)
     {
         if (string.IsNullOrWhiteSpace(key)) return context.Fail("prefs set: KEY must not be empty.");
-        using var store = Open(context, context.Paths(r));
+        using var store = Open(context, context.Paths(r, create: true));
         store.SetInt(key, value);
-        return 0;
+        store.Commit();
+        return store.CanSave ? 0 : 1; // the store has said why
     }
 
     private static int Reset(CliContext context, ParseResult r, bool confirmed)
@@ -61,6 +70,8 @@ internal static class PrefsCommand
         using var store = Open(context, paths);
         int count = store.Snapshot().Count;
         store.DeleteAll();
+        store.Commit();
+        if (!store.CanSave) return 1;
         context.Out.WriteLine($"prefs reset: deleted {count} saved value{(count == 1 ? "" : "s")}.");
         return 0;
     }
@@ -72,7 +83,7 @@ internal static class PrefsCommand
         return SqlitePreferenceStore.Open(paths.SaveFile, log);
     }
 
-    /// <summary>Shows store warnings (a save moved aside) on the command's error stream.</summary>
+    /// <summary>Shows store warnings (a save moved aside, a save that cannot be written) on the command's error stream.</summary>
     private sealed class WriterLogSink(TextWriter writer) : ILogSink
     {
         public void Write(in LogLine line)

@@ -39,6 +39,7 @@ internal static class GameLauncher
     {
         var engine = session.Engine;
         EngineWiring.Configure(engine, options, session.Paths);
+        SaveNotice.Attach(engine, session.Store);
         var host = new DesktopHost(engine, new DesktopHostOptions
         {
             Width = options.Size.Width,

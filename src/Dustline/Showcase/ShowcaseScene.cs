@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dustline.Game.Scenes;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
+using static Dustline.Platform.Core.MathUtil;
 
 namespace Dustline.Showcase;
 
@@ -65,25 +67,19 @@ public static class ShowcaseScene
         public readonly Material Gold = new(new Rgba32(255, 204, 64), null, "gold") { Emissive = true };
     }
 
-    private static void AddAtmosphere(Scene scene)
+    private static void AddAtmosphere(Scene scene) => Outdoors.Create(scene, new SkyLook
     {
-        var env = scene.CreateObject("Environment").AddComponent<SceneLighting>();
-        env.AmbientColor = new Rgba32(128, 122, 124);
-        env.Sky.TopColor = new Rgba32(62, 122, 196);
-        env.Sky.HorizonColor = new Rgba32(238, 214, 178);
-        env.Sky.GroundColor = new Rgba32(206, 176, 136);
-        env.Sky.SunColor = new Rgba32(255, 244, 214);
-        env.Fog.Start = 70f;
-        env.Fog.End = 240f;
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = RenderMath.LookRotation(new Vector3(-0.52f, -0.62f, 0.58f), Vector3.UnitY);
-        var light = sun.AddComponent<Light>();
-        light.Color = new Rgba32(255, 236, 206);
-        light.Intensity = 1.1f;
-        light.Shadows = ShadowMode.Soft;
-        light.ShadowStrength = 0.72f;
-    }
+        Ambient = new Rgba32(128, 122, 124),
+        SkyTop = new Rgba32(62, 122, 196),
+        Horizon = new Rgba32(238, 214, 178),
+        Ground = new Rgba32(206, 176, 136),
+        SunDisc = new Rgba32(255, 244, 214),
+        FogStart = 70f,
+        FogEnd = 240f,
+        SunDirection = new Vector3(-0.52f, -0.62f, 0.58f),
+        SunLight = new Rgba32(255, 236, 206),
+        ShadowStrength = 0.72f,
+    });
 
     private static void AddTerrain(Scene scene, HeightField ground, TrackLoop track)
     {
@@ -280,22 +276,7 @@ public static class ShowcaseScene
             driver.Wheels.Add(w.Transform);
         }
         foreach (float x in new[] { -0.9f, 0.9f })
-        {
-            var dust = jeep.CreateChild(x < 0 ? "Dust L" : "Dust R");
-            dust.Transform.LocalPosition = new Vector3(x, 0.2f, 1.7f);
-            var ps = dust.AddComponent<ParticleSystem>();
-            ps.EmissionRate = 26f;
-            ps.StartLifetime = new FloatRange(1.4f, 2.4f);
-            ps.StartSpeed = new FloatRange(0.5f, 1.5f);
-            ps.StartSize = new FloatRange(0.5f, 0.9f);
-            ps.EndSizeFactor = 2.6f;
-            ps.StartColor = new Rgba32(206, 176, 136, 150);
-            ps.EndColor = new Rgba32(232, 214, 188, 0);
-            ps.Gravity = new Vector3(0, 0.3f, 0);
-            ps.Drag = 0.9f;
-            ps.ConeAngle = 40f;
-            ps.Seed = x < 0 ? 3 : 4;
-        }
+            Effects.Emitter(jeep, x < 0 ? "Dust L" : "Dust R", Effects.Dust, new Vector3(x, 0.2f, 1.7f), x < 0 ? 3 : 4);
     }
 
     private static void AddCampfire(Scene scene, HeightField ground, SharedMaterials shared)
@@ -314,34 +295,8 @@ public static class ShowcaseScene
         var ring = fire.CreateChild("Stones");
         ring.AddComponent<MeshRenderer>().Set(b.Build("campfire"), shared.Props).IsStatic = true;
 
-        var flames = fire.CreateChild("Flames");
-        flames.Transform.LocalPosition = new Vector3(0, 0.25f, 0);
-        var f = flames.AddComponent<ParticleSystem>();
-        f.EmissionRate = 40f;
-        f.StartLifetime = new FloatRange(0.4f, 0.8f);
-        f.StartSpeed = new FloatRange(0.8f, 1.6f);
-        f.StartSize = new FloatRange(0.35f, 0.6f);
-        f.EndSizeFactor = 0.3f;
-        f.StartColor = new Rgba32(255, 170, 60, 230);
-        f.EndColor = new Rgba32(200, 40, 10, 0);
-        f.ConeAngle = 12f;
-        f.ShapeRadius = 0.3f;
-        f.Additive = true;
-        f.Seed = 11;
-
-        var smoke = fire.CreateChild("Smoke");
-        smoke.Transform.LocalPosition = new Vector3(0, 1.0f, 0);
-        var s = smoke.AddComponent<ParticleSystem>();
-        s.EmissionRate = 7f;
-        s.StartLifetime = new FloatRange(3.5f, 5f);
-        s.StartSpeed = new FloatRange(0.8f, 1.3f);
-        s.StartSize = new FloatRange(0.6f, 0.9f);
-        s.EndSizeFactor = 4f;
-        s.StartColor = new Rgba32(110, 104, 100, 120);
-        s.EndColor = new Rgba32(190, 184, 176, 0);
-        s.Gravity = new Vector3(0.25f, 0.15f, 0.1f);
-        s.ConeAngle = 10f;
-        s.Seed = 12;
+        Effects.Emitter(fire, "Flames", Effects.Flames, new Vector3(0, 0.25f, 0), 11);
+        Effects.Emitter(fire, "Smoke", Effects.Smoke, new Vector3(0, 1.0f, 0), 12);
     }
 
     private static float BaseHeight(float x, float z, TrackLoop track)
@@ -355,12 +310,6 @@ public static class ShowcaseScene
         // The loop is graded smooth: the low-frequency ground without the ridges.
         float graded = broad * 9f * MathUtil.Lerp(0.3f, 1f, SmoothStep(14f, 55f, r));
         return MathUtil.Lerp(h, graded, 1f - SmoothStep(3f, 7f, track.Distance(x, z)));
-    }
-
-    private static float SmoothStep(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 
     /// <summary>The dirt loop the jeep drives: a wobbly oval, sampled over 0..1.</summary>

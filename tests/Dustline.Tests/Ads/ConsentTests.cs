@@ -28,8 +28,7 @@ public class ConsentTests
                 else { AdsPrefabs.CreateAdMobManager(scene); AdsPrefabs.CreateFbAnalytics(scene); AdsPrefabs.CreateConsent(scene); }
             });
         });
-        game.Engine.Scenes.LoadImmediately(0);
-        return game;
+        return game.SetUp(h => h.Engine.Scenes.LoadImmediately(0));
     }
 
     [Theory]

@@ -28,8 +28,7 @@ public class SceneLoadTests
             e.Scenes.Register(0, "A", s => { s.CreateObject("Keeper").AddComponent<Keeper>(); s.CreateObject("Loader").AddComponent<Loader>(); });
             e.Scenes.Register(1, "B", s => s.CreateObject("OnlyInB"));
         });
-        host.Step();
-        return host;
+        return host.SetUp(h => h.Step());
     }
 
     [Theory]

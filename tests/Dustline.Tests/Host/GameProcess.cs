@@ -10,15 +10,22 @@ public sealed class GameProcess : IDisposable
 
     private GameProcess(Process process) => _process = process;
 
-    public static GameProcess Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    /// <param name="asUser">Runs the game as this user (the tests run as root, a player does not); see <see cref="Unprivileged"/>.</param>
+    public static GameProcess Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, string? asUser = null)
     {
         // The test runner names the dotnet it runs on; fall back to the one on the PATH.
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var info = new ProcessStartInfo(asUser is null ? dotnet : Unprivileged.Launcher!)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (asUser is not null)
+        {
+            foreach (var a in Unprivileged.LauncherArguments(asUser)) info.ArgumentList.Add(a);
+            info.ArgumentList.Add(dotnet);
+        }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "dustline.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         environment?.Invoke(info.Environment);
@@ -42,6 +49,13 @@ public sealed class GameProcess : IDisposable
     {
         _process.Kill();
         _process.WaitForExit();
+    }
+
+    /// <summary>kill -9, then what the game had printed.</summary>
+    public (string Out, string Err) KillHardAndRead()
+    {
+        KillHard();
+        return (_process.StandardOutput.ReadToEnd(), _process.StandardError.ReadToEnd());
     }
 
     public (int ExitCode, string Out, string Err) WaitForExit()

@@ -69,6 +69,6 @@ public class CatalogAndLevelTests
         Assert.Equal(0, roots[0].Transform.ChildCount);
         Assert.Equal(["Level0", "Level1", "Level2", "Level3"], roots.Select(r => r.Name));
         Assert.All(roots, r => Assert.False(r.ActiveSelf));
-        LevelContent.AssertEveryRootHas(roots, "Spawn Point");
+        SceneContent.AssertEveryRootHas(roots, "Spawn Point");
     }
 }

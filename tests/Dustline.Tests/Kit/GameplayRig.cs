@@ -29,12 +29,16 @@ public sealed class GameplayRig : IDisposable
     {
         /// <summary>What the ad network serves (nothing by default, so no full-screen ad holds the frames).</summary>
         public AdProfile Ads { get; init; } = AdProfile.NoFill;
+        /// <summary>The whole ad network set-up, when more than the profile matters (held frames, a viewer who closes ads).</summary>
+        public AdNetworkOptions? AdNetwork { get; init; }
         public bool InitializeAds { get; init; } = true;
         public Vector2 ScreenSize { get; init; } = new(1280, 720);
         /// <summary>Frame time of the host; large steps only where physics allows.</summary>
         public float FrameTime { get; init; } = 1f / 60f;
         /// <summary>Stands in for the machine (memory size, model name).</summary>
         public DeviceInfo? Device { get; init; }
+        /// <summary>Runs while the engine is made, before any scene (services such as a browser stand-in).</summary>
+        public Action<Engine>? Configure { get; init; }
         /// <summary>Runs after the start-up managers exist and before the scene loads (extra services, scenes).</summary>
         public Action<Engine>? BeforeScene { get; init; }
     }
@@ -42,20 +46,13 @@ public sealed class GameplayRig : IDisposable
     /// <summary>Launches the game headless with <paramref name="prefs"/> stored and loads scene <paramref name="sceneIndex"/>.</summary>
     public static GameplayRig Launch(int sceneIndex, MemoryPreferenceStore? prefs = null, Options? options = null)
     {
-        options ??= new Options();
         prefs ??= TestGame.Returning();
-        var host = StartUp(prefs, options);
-        try
+        return StartUp(prefs, options ?? new Options()).SetUp(h =>
         {
-            host.Engine.Scenes.LoadImmediately(sceneIndex);
-            host.Step();
-            return new GameplayRig(host, prefs);
-        }
-        catch
-        {
-            host.Dispose();
-            throw;
-        }
+            h.Engine.Scenes.LoadImmediately(sceneIndex);
+            h.Step();
+            return new GameplayRig(h, prefs);
+        });
     }
 
     /// <summary>
@@ -64,7 +61,7 @@ public sealed class GameplayRig : IDisposable
     /// </summary>
     public static GameHost StartUp(MemoryPreferenceStore prefs, Options options)
     {
-        var ads = new AdNetworkOptions { Profile = options.Ads };
+        var ads = options.AdNetwork ?? new AdNetworkOptions { Profile = options.Ads };
         var host = new GameHost(Dustline.Game.DustlineGame.Install, new GameHostOptions
         {
             Prefs = prefs,
@@ -76,6 +73,7 @@ public sealed class GameplayRig : IDisposable
                 AdNetwork.Install(e, ads);
                 AnalyticsService.Install(e, null);
                 if (options.Device is { } device) e.Services.Add(device);
+                options.Configure?.Invoke(e);
                 e.Scenes.Register(0, "Start-up", scene =>
                 {
                     SoundManagerPrefab.Create(scene);
@@ -84,37 +82,35 @@ public sealed class GameplayRig : IDisposable
                 });
             },
         });
-        try
+        return host.SetUp(h =>
         {
-            host.Engine.Scenes.LoadImmediately(0);
+            h.Engine.Scenes.LoadImmediately(0);
             if (options.InitializeAds)
             {
                 AdsManager.InitializeAds(true, null);
-                Assert.True(host.RunUntil(() => AdMobManager.sharedManager()!.IsInitialized), "The ads did not initialize.");
+                h.RunUntil(() => AdMobManager.sharedManager()!.IsInitialized, "the ad manager to initialize");
             }
-            Assert.True(host.RunUntil(() => FbAnalytics.Instance!.firebaseInitialized), "The analytics wrapper did not start.");
-            host.Advance(1f); // the first interstitial and rewarded video load meanwhile
-            options.BeforeScene?.Invoke(host.Engine);
-            return host;
-        }
-        catch
-        {
-            host.Dispose();
-            throw;
-        }
+            h.RunUntil(() => FbAnalytics.Instance!.firebaseInitialized, "the analytics dependency check");
+            h.Advance(1f); // the first interstitial and rewarded video load meanwhile
+            options.BeforeScene?.Invoke(h.Engine);
+        });
     }
 
     // ---- a player's hands ----
 
-    /// <summary>Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it).</summary>
+    /// <summary>
+    /// Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it),
+    /// once the buttons on screen accept presses.
+    /// </summary>
     public GameplayRig Click(string path)
     {
         Assert.True(Host.IsShown(path), $"'{path}' is not shown.");
-        Host.ClickOnScreen(path);
+        Host.SettleUi().ClickOnScreen(path);
         return this;
     }
 
-    public GameplayRig Tap(Key key) { Host.Tap(key); return this; }
+    /// <summary>Presses and releases a key once the buttons on screen accept presses.</summary>
+    public GameplayRig Tap(Key key) { Host.SettleUi().Tap(key); return this; }
 
     /// <summary>Holds a key down for some seconds of game time, then lets go.</summary>
     public GameplayRig Hold(Key key, float seconds) { Host.Hold(key, seconds); return this; }

@@ -37,7 +37,7 @@ public class HudKitTests
                 new ModalButton("Resume", "RESUME", UiPalette.Green, c, nameof(Controller.Resume), SpriteShape.Play, IsBack: true),
                 new ModalButton("Home", "HOME", UiPalette.Orange, c, nameof(Controller.Home), SpriteShape.Home)).Root;
         });
-        host.Step();
+        host.Step().SettleUi(); // buttons that have just appeared ignore presses for a moment
         return (host, host.Get<Controller>("Controller"));
     }
 
@@ -46,12 +46,12 @@ public class HudKitTests
     {
         var (host, c) = Scene();
         using var _ = host;
-        host.Tap(Key.Escape);
+        host.Tap(Key.Escape).SettleUi();
         Assert.True(host.IsShown("Canvas/PausePanel"));
-        host.Tap(Key.Escape);
+        host.Tap(Key.Escape).SettleUi();
         Assert.False(host.IsShown("Canvas/PausePanel"));
 
-        host.ClickOnScreen("Canvas/HUD/Pause").Step();
+        host.ClickOnScreen("Canvas/HUD/Pause").Step().SettleUi();
         host.Tap(Key.Right);                      // the first press shows the focus, on the first button
         Assert.Equal("Resume", host.Ui().FocusedButton!.Name);
         host.Tap(Key.Right).Tap(Key.Enter);
@@ -68,6 +68,15 @@ public class HudKitTests
         Assert.Empty(c.Calls);
         host.ClickOnScreen("Canvas/HUD/Respawn").Step();
         Assert.Equal(["respawn"], c.Calls);
+    }
+
+    [Fact]
+    public void Every_hud_and_panel_button_is_wired()
+    {
+        var (host, c) = Scene();
+        using var _ = host;
+        SceneContent.AssertEveryButtonBound(host.Find("Canvas"));
+        SceneContent.AssertFieldsFilled(c);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Dustline.Game.State;
 using Dustline.Game.Menu;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Kit;
 using static Dustline.Tests.Menu.MenuRig;
 
 namespace Dustline.Tests.Menu;
@@ -13,13 +14,9 @@ public class MenuContentTests
     public void Every_button_does_something_and_every_controller_field_is_filled()
     {
         using var rig = MenuRig.Launch(profile: AdProfile.NoFill);
-        var buttons = rig.Host.Find("Canvas").GetComponentsInChildren<UiButton>(includeInactive: true).ToArray();
-        Assert.NotEmpty(buttons);
-        Assert.All(buttons, b => Assert.True(b.OnClick.Count > 0, $"{b.SceneObject.Path} is bound to nothing."));
-
+        SceneContent.AssertEveryButtonBound(rig.Host.Find("Canvas"));
         var menu = rig.Menu;
-        foreach (var field in typeof(MainMenuHandler).GetFields().Where(f => !f.IsStatic && !f.IsLiteral))
-            Assert.True(field.GetValue(menu) is not null, $"{field.Name} is not set.");
+        SceneContent.AssertFieldsFilled(menu);
 
         Assert.Null(menu.Levels[0]);
         for (int level = 1; level < menu.Levels.Length; level++)

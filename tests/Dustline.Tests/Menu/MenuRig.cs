@@ -7,13 +7,14 @@ using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Kit;
 
 namespace Dustline.Tests.Menu;
 
 /// <summary>
-/// The menu scene as a player reaches it: a first scene holds the sound manager, the ad manager and the
-/// analytics wrapper (all surviving loads), the ads are initialized with consent and have had time to
-/// load, and then the menu scene (build index 1) is loaded.
+/// The menu scene as a player reaches it: the start-up of <see cref="GameplayRig"/> (sound manager, ad
+/// manager and analytics wrapper surviving loads, ads initialized with consent and loaded), then the
+/// menu scene (build index 1).
 /// </summary>
 internal sealed class MenuRig : IDisposable
 {
@@ -54,27 +55,15 @@ internal sealed class MenuRig : IDisposable
         prefs ??= TestGame.Prefs();
         var urls = new RecordingUrlOpener();
         var ads = new AdNetworkOptions { Profile = profile ?? AdProfile.Fill, HoldFramesWhileShowing = holdFrames, AutoClose = autoClose };
-        var host = TestGame.Launch(prefs, startScene: null, ads: ads, configure: e =>
+        var host = GameplayRig.StartUp(prefs, new GameplayRig.Options
         {
-            e.Services.Add<IUrlOpener>(urls);
-            e.Scenes.Register(0, "Start-up", scene =>
-            {
-                SoundManagerPrefab.Create(scene);
-                AdsPrefabs.CreateAdMobManager(scene);
-                AdsPrefabs.CreateFbAnalytics(scene);
-            });
+            AdNetwork = ads,
+            InitializeAds = initializeAds,
+            Configure = e => e.Services.Add<IUrlOpener>(urls),
+            BeforeScene = beforeMenu,
         });
         return host.SetUp(h =>
         {
-            h.Engine.Scenes.LoadImmediately(0);
-            if (initializeAds)
-            {
-                AdsManager.InitializeAds(true, null);
-                h.RunUntil(() => AdMobManager.sharedManager()!.IsInitialized, "the ad manager to initialize");
-            }
-            h.RunUntil(() => FbAnalytics.Instance!.firebaseInitialized, "the analytics dependency check");
-            h.Advance(1f); // the first interstitial and rewarded video load meanwhile
-            beforeMenu?.Invoke(h.Engine);
             h.Engine.Scenes.LoadImmediately(MenuScene.BuildIndex);
             h.Step();
             return new MenuRig(h, prefs, urls);

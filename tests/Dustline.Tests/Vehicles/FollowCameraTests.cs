@@ -158,4 +158,27 @@ public class FollowCameraTests
         host.Advance(3f);
         Assert.InRange(rig.Orbit.X, -2f, 2f);
     }
+
+    [Theory]
+    [InlineData(0.4f, false)]   // a short shunt back: the view stays behind the vehicle
+    [InlineData(3f, true)]      // reversing for a while: it swings round to look the way the vehicle goes
+    public void After_a_moment_of_reversing_the_view_swings_round(float seconds, bool looksBack)
+    {
+        using var host = Chase();
+        var car = host.Car();
+        car.Inputs.Reverse = true;
+        car.Throttle = 1f;
+        host.Advance(0.6f + seconds);
+        var cam = host.Find(CameraPath).Transform;
+        // The camera sits on the side of the vehicle it travels away from: in front of its nose when looking back.
+        float ahead = Vector3.Dot(cam.Position - car.Transform.Position, car.Transform.Forward);
+
+        Assert.Equal(looksBack, host.Get<FollowCamera>("Camera Rig").LooksBackwards);
+        if (looksBack) Assert.True(ahead > 2f, $"camera {ahead:F1} m ahead of the nose");
+        else Assert.True(ahead < -2f, $"camera {ahead:F1} m ahead of the nose");
+
+        car.Inputs.Reverse = false;
+        host.Advance(1.5f);
+        Assert.False(host.Get<FollowCamera>("Camera Rig").LooksBackwards);
+    }
 }

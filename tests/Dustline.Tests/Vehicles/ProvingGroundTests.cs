@@ -3,6 +3,8 @@ using Dustline.Game.State;
 using Dustline.Game.Scenes;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
+using Dustline.Platform.Physics;
+using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
 
 namespace Dustline.Tests.Vehicles;
@@ -127,5 +129,114 @@ public class ProvingGroundTests
         Assert.True(done, $"{v.Name} stuck at {v.Transform.Position}, heading for waypoint {ai.NextWaypoint}");
         Assert.True(highest > ProvingGroundLand.HillHeight - 2f, $"{v.Name} only got {highest} m up");
         Assert.True(Vector3.Dot(v.Transform.Up, Vector3.UnitY) > 0.9f);
+    }
+
+    /// <summary>Solid scenery seen from above: centre and radius of each static collider of the props.</summary>
+    private static (string Name, Vector2 At, float Radius)[] SolidProps(GameHost host) =>
+        host.Find("Scenery").Transform.Children.Select(t => t.Owner)
+            .Select(o => (o.Name, new Vector2(o.Transform.Position.X, o.Transform.Position.Z),
+                o.GetComponent<SphereCollider>()?.Radius ?? (o.GetComponent<BoxCollider>() is { } b ? new Vector2(b.Size.X, b.Size.Z).Length() / 2f : -1f)))
+            .Where(p => p.Item3 > 0f).ToArray();
+
+    [Fact]
+    public void The_ai_loop_and_the_test_run_ups_keep_clear_of_solid_props_and_parked_vehicles()
+    {
+        using var host = Open();
+        var props = SolidProps(host);
+        Assert.NotEmpty(props);
+        foreach (var (name, at, radius) in props)
+        {
+            Assert.True(ProvingGroundLand.LoopDistance(at) - radius > 4f, $"{name} stands {ProvingGroundLand.LoopDistance(at) - radius:F1} m from the AI loop");
+            Assert.True(ProvingGroundLand.LaneDistance(at) - radius > 3f, $"{name} stands on a test run-up");
+        }
+        for (int i = 0; i < VehicleCatalog.Count; i++)
+        {
+            var p = Vehicle(host, i).Transform.Position;
+            Assert.True(ProvingGroundLand.LaneDistance(new Vector2(p.X, p.Z)) > 3f, $"{Vehicle(host, i).Name} is parked on a test run-up");
+        }
+        // The mud's run-up does not cross the loop the AI cars lap.
+        var (start, _, length) = ProvingGroundLand.Lanes[(int)Test.Mud + 1];
+        for (float d = 0f; d <= length; d += 1f)
+            Assert.True(ProvingGroundLand.LoopDistance(start + new Vector2(0f, d)) > 5f);
+    }
+
+    [Fact]
+    public void Driving_off_the_edge_of_the_world_is_walled_and_a_fall_is_put_back_on_the_ground()
+    {
+        using var host = Open();
+        var jeep = Vehicle(host, 0);
+        // Straight over the hill and on towards the edge of the map.
+        host.Tap(Key.F2).Advance(0.5f);
+        host.KeyDown(Key.W).Advance(25f).KeyUp(Key.W);
+        // It got to the edge and stopped there, on the ground.
+        Assert.InRange(jeep.Transform.Position.Z, -ProvingGroundLand.BoundaryHalfSize, -ProvingGroundLand.BoundaryHalfSize + 12f);
+        Assert.True(jeep.Transform.Position.Y > -5f);
+
+        // Dropped through the ground (a hole in a map) it comes back where it last stood.
+        var rescue = jeep.SceneObject.GetComponent<FallRescue>()!;
+        var safe = rescue.SafePose!.Value.Position;
+        jeep.Body!.Teleport(new Vector3(jeep.Transform.Position.X, -40f, jeep.Transform.Position.Z), jeep.Transform.Rotation);
+        host.Advance(2f);
+
+        Assert.Equal(1, rescue.Rescues);
+        Assert.True(Vector3.Distance(jeep.Transform.Position, safe) < 3f, $"at {jeep.Transform.Position}, safe {safe}");
+        Assert.Equal(4, jeep.GroundedWheelCount);
+    }
+
+    [Fact]
+    public void The_readout_shows_ground_speed_while_sliding_sideways()
+    {
+        using var host = Open();
+        var jeep = Vehicle(host, 0);
+        jeep.Body!.Velocity = jeep.Transform.Right * (40f / 3.6f);
+        host.Step();
+        var text = host.Get<UiText>("HUD/Readout").Text;
+        int kmh = int.Parse(text.Split("km/h")[0].Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        Assert.InRange(kmh, 30, 41);
+    }
+
+    [Theory]
+    [InlineData(Key.D1, 0)]
+    [InlineData(Key.D4, 3)]
+    public void Off_the_ramp_the_nose_drops_with_the_flight_and_it_lands_on_its_wheels(Key choose, int number)
+    {
+        using var host = Open();
+        host.Tap(choose).Tap(Key.F5).Advance(0.5f);
+        var v = Vehicle(host, number);
+        host.KeyDown(Key.W);
+        float highest = float.MinValue, lowest = float.MaxValue;
+        bool flew = false;
+        host.RunUntil(() =>
+        {
+            float pitch = MathF.Asin(v.Transform.Forward.Y) * MathUtil.Rad2Deg;
+            if (v.GroundedWheelCount == 0) { flew = true; highest = MathF.Max(highest, pitch); lowest = MathF.Min(lowest, pitch); }
+            return flew && v.GroundedWheelCount == 4;
+        }, 10f);
+        host.KeyUp(Key.W).Advance(1f);
+
+        Assert.True(flew);
+        Assert.True(highest - lowest > 10f, $"pitch in the air {lowest:F0}..{highest:F0}°");
+        Assert.True(Vector3.Dot(v.Transform.Up, Vector3.UnitY) > 0.95f);
+        Assert.Equal(4, v.GroundedWheelCount);
+    }
+
+    [Fact]
+    public void In_the_pond_the_vehicle_wades_with_the_games_water_values_and_gets_its_own_back_on_land()
+    {
+        using var host = Open();
+        var jeep = Vehicle(host, 0);
+        var own = (jeep.Body!.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed);
+        host.Tap(Key.F4).Advance(0.5f);
+        host.KeyDown(Key.W);
+        Assert.True(host.RunUntil(() => jeep.WaterDepth > 0.6f, 12f), $"at {jeep.Transform.Position}");
+        host.Advance(0.5f);
+
+        Assert.Equal((ProvingGroundWater.WaterMass, ProvingGroundWater.WaterTorque, ProvingGroundWater.WaterMaxSpeed),
+            (jeep.Body.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed));
+        Assert.Same(host.Get<WaterZone>("Water"), jeep.Water);
+
+        host.KeyUp(Key.W).Tap(Key.F1).Advance(1f);
+        Assert.Equal(0f, jeep.WaterDepth);
+        Assert.Equal(own, (jeep.Body.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed));
     }
 }
