@@ -28,11 +28,16 @@ internal sealed class PuzzleRig : IDisposable
 
     /// <param name="boards">Other boards than the shipped six (a fixture), or null.</param>
     public static PuzzleRig Launch(int level = 1, IReadOnlyList<PuzzleBoards.Board>? boards = null, bool pastLoading = true,
+        params (string Key, int Value)[] stored) => Launch(new Vector2(1280, 720), level, boards, pastLoading, stored);
+
+    /// <param name="window">The window the game runs in; the board is drawn in its centred portrait view.</param>
+    public static PuzzleRig Launch(Vector2 window, int level, IReadOnlyList<PuzzleBoards.Board>? boards = null, bool pastLoading = true,
         params (string Key, int Value)[] stored)
     {
         var prefs = TestGame.Returning(stored.Prepend((GameConstant.ModeId, 3)).Prepend((GameConstant.LevelNo, level)).ToArray());
         var options = new GameplayRig.Options
         {
+            ScreenSize = window,
             BeforeScene = boards is null ? null : e => e.Scenes.Register(PuzzleScene.BuildIndex, "Puzzle", s => PuzzleScene.Build(s, boards)),
         };
         var rig = new PuzzleRig(GameplayRig.Launch(SceneIndex.Puzzle, prefs, options));

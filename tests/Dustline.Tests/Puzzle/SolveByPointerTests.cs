@@ -48,6 +48,24 @@ public class SolveByPointerTests
     public void Every_board_is_cleared_by_swipes_and_opens_the_level_complete_panel(int level)
     {
         using var rig = PuzzleRig.Launch(level);
+        ClearAndComplete(rig, level);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(1080, 1920)]
+    public void The_portrait_view_takes_the_swipes_in_any_window(int width, int height)
+    {
+        using var rig = PuzzleRig.Launch(new System.Numerics.Vector2(width, height), 5);
+        var view = rig.Host.Engine.Services.Find<Dustline.Platform.Device.IScreen>()!.View;
+        Assert.Equal(9f / 16f, view.Width / (float)view.Height, 2);
+        Assert.Equal(view.Size, rig.Host.Input.ScreenSize);
+        ClearAndComplete(rig, 5);
+    }
+
+    private static void ClearAndComplete(PuzzleRig rig, int level)
+    {
         int sent = Solve(rig, level);
         // The last drive-off (at most 2.4 s), the sun's swing (1 s), then 3 s of celebration.
         Assert.True(rig.Host.RunUntil(() => rig.Unlocked == level, 4f), "The level was not solved.");
