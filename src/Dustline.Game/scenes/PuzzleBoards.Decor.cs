@@ -47,7 +47,22 @@ public static partial class PuzzleBoards
             o.SetActive(false);
         }
 
-        private static ParticleSystem Effect(SceneObject piece, string name, int seed)
+        /// <summary>How one of a piece's effects looks: one burst, then it fades.</summary>
+        private sealed record Burst(float Seconds, int Count, FloatRange Life, FloatRange Speed, FloatRange Size,
+            float EndSize, float Cone, float Drag, Rgba32 From, Rgba32 To, bool Additive);
+
+        private static readonly Burst Happy = new(0.8f, 24, new(0.5f, 0.9f), new(6f, 11f), new(0.5f, 0.9f), 0.2f, 80f, 0f,
+            new Rgba32(255, 230, 120), new Rgba32(255, 180, 60, 0), true);
+        private static readonly Burst Cheer = new(1.2f, 36, new(0.8f, 1.3f), new(8f, 15f), new(0.6f, 1.1f), 0.4f, 70f, 1.5f,
+            new Rgba32(120, 230, 255), new Rgba32(255, 120, 200, 0), true);
+        private static readonly Burst Dust = new(0.6f, 18, new(0.5f, 0.8f), new(2f, 5f), new(1.2f, 2f), 1.8f, 90f, 2f,
+            new Rgba32(214, 182, 140, 220), new Rgba32(200, 170, 130, 0), false);
+
+        public static ParticleSystem Sparkles(SceneObject piece, string name, int seed) => Effect(piece, name, seed * 3 + 1, Happy);
+        public static ParticleSystem Stars(SceneObject piece, string name, int seed) => Effect(piece, name, seed * 3 + 2, Cheer);
+        public static ParticleSystem Puff(SceneObject piece, string name, int seed) => Effect(piece, name, seed * 3 + 3, Dust);
+
+        private static ParticleSystem Effect(SceneObject piece, string name, int seed, Burst look)
         {
             var o = piece.CreateChild(name);
             o.Transform.LocalPosition = new Vector3(0, 0, -PieceHeight);
@@ -57,55 +72,17 @@ public static partial class PuzzleBoards
             ps.EmissionRate = 0f;
             ps.Seed = seed;
             ps.MaxParticles = 60;
-            return ps;
-        }
-
-        public static ParticleSystem Sparkles(SceneObject piece, string name, int seed)
-        {
-            var ps = Effect(piece, name, seed * 3 + 1);
-            ps.Duration = 0.8f;
-            ps.Bursts.Add(new ParticleBurst(0f, 24));
-            ps.StartLifetime = new FloatRange(0.5f, 0.9f);
-            ps.StartSpeed = new FloatRange(6f, 11f);
-            ps.StartSize = new FloatRange(0.5f, 0.9f);
-            ps.EndSizeFactor = 0.2f;
-            ps.ConeAngle = 80f;
-            ps.StartColor = new Rgba32(255, 230, 120);
-            ps.EndColor = new Rgba32(255, 180, 60, 0);
-            ps.Additive = true;
-            return ps;
-        }
-
-        public static ParticleSystem Stars(SceneObject piece, string name, int seed)
-        {
-            var ps = Effect(piece, name, seed * 3 + 2);
-            ps.Duration = 1.2f;
-            ps.Bursts.Add(new ParticleBurst(0f, 36));
-            ps.StartLifetime = new FloatRange(0.8f, 1.3f);
-            ps.StartSpeed = new FloatRange(8f, 15f);
-            ps.StartSize = new FloatRange(0.6f, 1.1f);
-            ps.EndSizeFactor = 0.4f;
-            ps.ConeAngle = 70f;
-            ps.Drag = 1.5f;
-            ps.StartColor = new Rgba32(120, 230, 255);
-            ps.EndColor = new Rgba32(255, 120, 200, 0);
-            ps.Additive = true;
-            return ps;
-        }
-
-        public static ParticleSystem Puff(SceneObject piece, string name, int seed)
-        {
-            var ps = Effect(piece, name, seed * 3 + 3);
-            ps.Duration = 0.6f;
-            ps.Bursts.Add(new ParticleBurst(0f, 18));
-            ps.StartLifetime = new FloatRange(0.5f, 0.8f);
-            ps.StartSpeed = new FloatRange(2f, 5f);
-            ps.StartSize = new FloatRange(1.2f, 2f);
-            ps.EndSizeFactor = 1.8f;
-            ps.ConeAngle = 90f;
-            ps.Drag = 2f;
-            ps.StartColor = new Rgba32(214, 182, 140, 220);
-            ps.EndColor = new Rgba32(200, 170, 130, 0);
+            ps.Duration = look.Seconds;
+            ps.Bursts.Add(new ParticleBurst(0f, look.Count));
+            ps.StartLifetime = look.Life;
+            ps.StartSpeed = look.Speed;
+            ps.StartSize = look.Size;
+            ps.EndSizeFactor = look.EndSize;
+            ps.ConeAngle = look.Cone;
+            ps.Drag = look.Drag;
+            ps.StartColor = look.From;
+            ps.EndColor = look.To;
+            ps.Additive = look.Additive;
             return ps;
         }
 
