@@ -7,7 +7,7 @@ namespace Dustline.Game.Scenes;
 
 public static partial class PuzzleScene
 {
-    public const string Tip = "Swipe a vehicle along its arrows. It taxis off the apron if its lane is clear; rocks and parked vehicles stop it. Keys: arrows pick, W A S D send.";
+    public const string Tip = "Swipe a vehicle along its arrows: with a clear lane it taxis off the apron. Keys: arrows pick, WASD sends.";
 
     private static void BuildHud(Scene scene, LevelHandling lh)
     {
@@ -37,7 +37,7 @@ public static partial class PuzzleScene
         skip.Rect().Place(UiAnchor.BottomRight, -40, -150, 280, 124);
         skip.OnClick.Bind(lh, nameof(LevelHandling.Skip));
 
-        var pause = HudKit.ModalPanel(canvas, "PausePanel", "PAUSED", "The apron keeps moving while you rest.",
+        var pause = HudKit.ModalPanel(canvas, "PausePanel", "PAUSED", "Vehicles on the move keep going.",
             new ModalButton("Resume", "RESUME", UiPalette.Green, lh, nameof(LevelHandling.ResumeBtn), SpriteShape.Play, IsBack: true),
             new ModalButton("Home", "HOME", UiPalette.Blue, lh, nameof(LevelHandling.Home), SpriteShape.Home));
         FitPortrait(pause, 860);
@@ -59,6 +59,8 @@ public static partial class PuzzleScene
         lh.Panal = done.Root;
 
         var loading = HudKit.LoadingScreen(canvas, "DUSTLINE", Tip, LevelHandling.LoadingSeconds, _ => "SLIDE PUZZLE");
+        // The shared loading screen is laid out for a wide canvas: narrow its tip to the portrait one.
+        loading.Find("Tip")!.Rect().Place(UiAnchor.Center, 0, 190, 940, 200);
         loading.SetActive(true);
         lh.LoadingScreen = loading;
     }
@@ -68,6 +70,7 @@ public static partial class PuzzleScene
     {
         var rect = modal.Window.Rect();
         rect.SizeDelta = new System.Numerics.Vector2(width, rect.SizeDelta.Y);
+        modal.Body.Rect().Place(UiAnchor.Top, 0, 110, width - 120, 220);
         int n = modal.Buttons.Count;
         float button = (width - 80 - (n - 1) * 30) / n;
         float x = -(n - 1) * (button + 30) / 2f;
