@@ -21,7 +21,7 @@ public static partial class PuzzleScene
     public const float CameraDistance = 125f;
 
     /// <summary>The sun's attitude while a board is played (a low morning sun); solving swings it high.</summary>
-    public static readonly Vector3 MorningSun = new(38f, 150f, 0f);
+    public static readonly Vector3 MorningSun = new(50f, 150f, 0f);
 
     public static void Build(Scene scene) => Build(scene, PuzzleBoards.Boards);
 
@@ -37,14 +37,14 @@ public static partial class PuzzleScene
         sun.Transform.EulerAngles = MorningSun;
         var light = sun.AddComponent<Light>();
         light.Color = new Rgba32(255, 238, 210);
-        light.Intensity = 1.15f;
+        light.Intensity = 0.95f;
         light.Shadows = ShadowMode.Soft;
         light.ShadowStrength = 0.45f;
         var controller = sun.AddComponent<LevelHandling>();
         controller.click = true;
 
         var env = scene.CreateObject("Environment").AddComponent<SceneLighting>();
-        env.AmbientColor = new Rgba32(150, 138, 128);
+        env.AmbientColor = new Rgba32(128, 118, 110);
         env.Sky.Enabled = false;
         env.Fog.Enabled = false;
 
@@ -91,17 +91,17 @@ public static partial class PuzzleScene
         ps.PlayOnAwake = true;
         ps.Looping = true;
         ps.Duration = 3f;
-        ps.EmissionRate = 90f;
-        ps.MaxParticles = 400;
+        ps.EmissionRate = 160f;
+        ps.MaxParticles = 600;
         ps.ShapeRadius = 28f;
         ps.ConeAngle = 35f;
         ps.StartLifetime = new FloatRange(1.6f, 2.6f);
         ps.StartSpeed = new FloatRange(14f, 24f);
-        ps.StartSize = new FloatRange(0.7f, 1.3f);
+        ps.StartSize = new FloatRange(1.6f, 2.6f);
         ps.Gravity = new Vector3(0, 12f, 0);
         ps.Drag = 0.8f;
-        ps.StartColor = new Rgba32(255, 90, 120);
-        ps.EndColor = new Rgba32(90, 200, 255, 40);
+        ps.StartColor = new Rgba32(255, 70, 110);
+        ps.EndColor = new Rgba32(60, 190, 255, 90);
         ps.Seed = 7;
         o.Transform.EulerAngles = new Vector3(180f, 0, 0);
     }
