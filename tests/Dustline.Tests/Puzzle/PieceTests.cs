@@ -32,7 +32,8 @@ public class PieceTests
 
         Assert.Equal(slides ? 18.8f : start, a.Transform.LocalPosition.X, 3);
         Assert.Equal(Tags.Hurdle, a.SceneObject.Tag);
-        Assert.Equal(slides ? "left" : "mousePos.y" + "", slides ? rig.LogTexts().Last(t => t is "left" or "right") : "mousePos.y");
+        Assert.Equal(slides, rig.LogTexts().Contains("left"));
+        Assert.Equal(slides ? SlidingPiece.HeavyMass : 1f, a.GetComponent<Dustline.Platform.Physics.RigidBody>()!.Mass);
     }
 
     [Fact]
@@ -125,6 +126,55 @@ public class PieceTests
         // Swiped the other way it leaves from where it stands.
         rig.Swipe(b, 0, 120).Wait(0.5f);
         Assert.True(b.IsLeaving);
+    }
+
+    // Tag while pressed, mass while sliding, mass once driving off.
+    [Theory]
+    [InlineData('A', -120f, 0f, Tags.Player, 1000f, 1000f)]
+    [InlineData('B', -120f, 0f, Tags.PiecePlayer, 1f, 1000f)]
+    [InlineData('C', 0f, -120f, Tags.Player, 1000f, 1000f)]
+    [InlineData('D', 0f, -120f, "Untouched", 1f, 1000f)]
+    public void Each_kind_of_piece_tags_and_weighs_itself_as_its_family_says(char letter, float dx, float dy, string pressedTag, float sliding, float leaving)
+    {
+        using var rig = PuzzleRig.Launch(1, OneOfEach);
+        var piece = rig.Piece(letter);
+        var body = piece.GetComponent<Dustline.Platform.Physics.RigidBody>()!;
+        piece.SceneObject.Tag = "Untouched";
+        var at = rig.ScreenOf(piece.SceneObject);
+        rig.Host.PointerMove(at.X, at.Y).PointerDown().Step();
+        Assert.Equal(pressedTag, piece.SceneObject.Tag);
+        Assert.Equal(1f, body.Mass);
+        rig.Host.PointerMove(at.X + dx, at.Y + dy).Step().PointerUp().Step();
+        Assert.Equal(Tags.Hurdle, piece.SceneObject.Tag);
+        Assert.Equal(sliding, body.Mass);
+
+        rig.Wait(0.45f);
+        Assert.True(piece.IsLeaving);
+        Assert.Equal(leaving, body.Mass);
+        Assert.False(piece.GetComponent<Dustline.Platform.Physics.BoxCollider>()!.Enabled);
+        Assert.False(piece.GetComponent<Dustline.Platform.Physics.CapsuleCollider>()!.Enabled);
+        Assert.False(piece.GetComponent<Dustline.Platform.Physics.MeshCollider>()!.Enabled);
+        Assert.Null(piece.Transform.Find("Arrows"));
+        Assert.Null(piece.Transform.Find("Selection"));
+        Assert.NotNull(piece.Transform.Find("Body"));
+    }
+
+    [Theory]
+    [InlineData('A', false)]
+    [InlineData('B', false)]
+    [InlineData('C', true)]
+    [InlineData('D', true)]
+    public void Only_z_pieces_tagged_player_are_made_non_kinematic_every_frame(char letter, bool freed)
+    {
+        using var rig = PuzzleRig.Launch(1, OneOfEach);
+        var piece = rig.Piece(letter);
+        var body = piece.GetComponent<Dustline.Platform.Physics.RigidBody>()!;
+        body.IsKinematic = true;
+        rig.Host.Step(2);
+        Assert.True(body.IsKinematic);
+        piece.SceneObject.Tag = Tags.PiecePlayer;
+        rig.Host.Step();
+        Assert.Equal(freed, !body.IsKinematic);
     }
 
     [Theory]
