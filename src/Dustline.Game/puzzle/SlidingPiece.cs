@@ -95,13 +95,17 @@ public abstract class SlidingPiece : Component, IPointerHandler, IContactHandler
 
     // ---- slide and drive-off ----
 
+    private Tween? _slide;
+
     private void Slide(bool low)
     {
         if (Family.HeavyOnSlide) Body.Mass = HeavyMass;
+        // Swiped again while still sliding: the new swipe wins, or two slides would pull the piece apart.
+        if (_slide is { IsActive: true, IsPaused: false } running) running.Kill();
         var t = Transform;
         float end = Family.End(low);
-        var tween = Family.AlongX ? t.MoveLocalX(end, SlideSeconds) : t.MoveLocalZ(end, SlideSeconds);
-        tween.OnComplete(() => DriveOff(low));
+        _slide = Family.AlongX ? t.MoveLocalX(end, SlideSeconds) : t.MoveLocalZ(end, SlideSeconds);
+        _slide.OnComplete(() => DriveOff(low));
     }
 
     private void DriveOff(bool low)

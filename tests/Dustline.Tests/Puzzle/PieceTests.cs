@@ -177,6 +177,39 @@ public class PieceTests
         Assert.Equal(freed, !body.IsKinematic);
     }
 
+    [Fact]
+    public void A_piece_swiped_back_while_it_slides_turns_round_and_leaves_by_the_other_end_once()
+    {
+        using var rig = PuzzleRig.Launch(1, OneOfEach);
+        var a = rig.Piece('A');
+        rig.Swipe(a, -120, 0);
+        rig.Swipe(a, 120, 0).Wait(0.45f);
+        Assert.True(a.IsLeaving);
+        Assert.Equal(-25.2f, a.Transform.LocalPosition.X, 3);
+        rig.Wait(2.5f);
+        Assert.False(a.IsAlive);
+        Assert.Equal(1, rig.Controller.planeCount);
+    }
+
+    [Fact]
+    public void A_pad_picks_with_the_d_pad_and_sends_with_a_flick_of_the_left_stick()
+    {
+        using var rig = PuzzleRig.Launch(1, OneOfEach);
+        var input = rig.Host.Input;
+        input.SetPadButton(Dustline.Platform.Input.PadButton.DPadDown, true);
+        rig.Host.Step();
+        input.SetPadButton(Dustline.Platform.Input.PadButton.DPadDown, false);
+        rig.Host.Step();
+        input.SetPadAxis(Dustline.Platform.Input.PadAxis.LeftX, 1f);
+        rig.Host.Step(3);
+        input.SetPadAxis(Dustline.Platform.Input.PadAxis.LeftX, 0f);
+        rig.Wait(0.45f);
+        var a = rig.Piece('A');
+        Assert.True(a.IsLeaving);
+        Assert.Equal(-25.2f, a.Transform.LocalPosition.X, 3);
+        Assert.Equal(1, rig.LogTexts().Count(t => t == "right"));
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
