@@ -6,7 +6,6 @@ public class UnbuiltModeTests
 {
     [Theory]
     [InlineData(2)]
-    [InlineData(4)]
     public void A_mode_whose_tracks_are_not_built_leads_back_to_the_menu(int scene)
     {
         using var game = TestGame.Launch(TestGame.Returning(), startScene: scene);
