@@ -76,9 +76,9 @@ public static partial class PuzzleBoards
         Part(b, MeshFactory.Cylinder(1.15f, 2.4f, 14, true, paint), 0, 2.2f, 2.6f, null, new Vector3(90, 0, 0));       // engine cowl
         Part(b, MeshFactory.Cylinder(0.35f, 0.6f, 8, true, Dark), 0, 2.2f, 4.0f, null, new Vector3(90, 0, 0));
         Part(b, MeshFactory.Box(0.3f, 3.6f, 0.12f, Dark), 0, 2.2f, 4.35f);                                                // propeller
-        Part(b, MeshFactory.Box(9.6f, 0.28f, 2.0f, white), 0, 2.9f, 1.2f);                                                // wing
-        Part(b, MeshFactory.Box(9.6f, 0.12f, 0.5f, paint), 0, 3.06f, 0.5f);                                               // wing stripe
-        Part(b, MeshFactory.Box(3.8f, 0.2f, 1.2f, white), 0, 2.5f, -4.6f);                                                // tailplane
+        Part(b, MeshFactory.Box(5.6f, 0.28f, 2.4f, white), 0, 2.9f, 1.2f);                                                // wing, short enough for the next lane
+        Part(b, MeshFactory.Box(5.6f, 0.12f, 0.5f, paint), 0, 3.06f, 0.5f);                                               // wing stripe
+        Part(b, MeshFactory.Box(3.2f, 0.2f, 1.2f, white), 0, 2.5f, -4.6f);                                                // tailplane
         Part(b, MeshFactory.Box(0.2f, 1.6f, 1.3f, paint), 0, 3.2f, -4.7f);                                                // fin
         Part(b, MeshFactory.Box(1.1f, 0.6f, 1.4f, Glass), 0, 3.35f, -0.3f);                                               // canopy
         foreach (float s in new[] { -1.3f, 1.3f })
@@ -87,8 +87,8 @@ public static partial class PuzzleBoards
             Part(b, MeshFactory.Cylinder(0.55f, 0.4f, 10, true, Tyre), s, 0.55f, 2.0f, null, new Vector3(0, 0, 90));
         }
         Part(b, MeshFactory.Cylinder(0.3f, 0.3f, 8, true, Tyre), 0, 0.3f, -4.6f, null, new Vector3(0, 0, 90));
-        foreach (float s in new[] { -3.6f, 3.6f })
-            Part(b, MeshFactory.Box(0.9f, 0.12f, 0.9f, new Rgba32(255, 214, 64)), s, 3.1f, 1.2f);                          // spray tips
+        foreach (float s in new[] { -2.4f, 2.4f })
+            Part(b, MeshFactory.Box(0.8f, 0.12f, 0.9f, new Rgba32(255, 214, 64)), s, 3.1f, 1.2f);                          // spray tips
     }
 
     private static void Tanker(MeshBuilder b, Rgba32 paint)
@@ -113,8 +113,8 @@ public static partial class PuzzleBoards
         Part(b, MeshFactory.Frustum(0.95f, 0.35f, 4.0f, 10, true, paint), 0, 2.6f, -1.7f, null, new Vector3(-90, 0, 0)); // tail boom
         Part(b, MeshFactory.Cylinder(0.95f, 1.2f, 14, true, Dark), 0, 2.4f, 3.7f, null, new Vector3(90, 0, 0));
         Part(b, MeshFactory.Box(0.3f, 3.4f, 0.12f, Dark), 0, 2.4f, 4.4f);
-        Part(b, MeshFactory.Box(10.2f, 0.3f, 1.8f, cream), 0, 3.45f, 1.0f);                                            // high wing
-        Part(b, MeshFactory.Box(10.2f, 0.12f, 0.4f, paint), 0, 3.66f, 0.3f);
+        Part(b, MeshFactory.Box(5.8f, 0.3f, 2.2f, cream), 0, 3.45f, 1.0f);                                             // high wing
+        Part(b, MeshFactory.Box(5.8f, 0.12f, 0.4f, paint), 0, 3.66f, 0.3f);
         Part(b, MeshFactory.Box(1.7f, 0.7f, 1.2f, Glass), 0, 2.9f, 2.5f);
         Part(b, MeshFactory.Box(3.4f, 0.18f, 1.0f, cream), 0, 2.7f, -4.5f);
         Part(b, MeshFactory.Box(0.18f, 1.5f, 1.2f, paint), 0, 3.4f, -4.6f);
@@ -122,7 +122,7 @@ public static partial class PuzzleBoards
         {
             Part(b, MeshFactory.Box(0.18f, 1.2f, 0.18f, Dark), s, 1.1f, 1.6f);
             Part(b, MeshFactory.Cylinder(0.7f, 0.55f, 12, true, Tyre), s, 0.7f, 1.6f, null, new Vector3(0, 0, 90));   // tundra tyres
-            Part(b, MeshFactory.Box(0.15f, 0.15f, 2.2f, Dark), s * 1.6f, 2.6f, 1.4f, null, new Vector3(-35, 0, 0));    // wing struts
+            Part(b, MeshFactory.Box(0.15f, 1.6f, 0.15f, Dark), s * 1.9f, 2.6f, 1.2f, null, new Vector3(0, 0, s * 30));      // wing struts
         }
         Part(b, MeshFactory.Cylinder(0.3f, 0.3f, 8, true, Tyre), 0, 0.3f, -4.3f, null, new Vector3(0, 0, 90));
     }
