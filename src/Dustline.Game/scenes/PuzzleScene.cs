@@ -17,8 +17,8 @@ public static partial class PuzzleScene
     public const int BuildIndex = 4;
 
     /// <summary>Where the camera looks: the middle of the boards and their taxiways.</summary>
-    public static readonly Vector3 BoardCentre = new(-3f, 0f, 6f);
-    public const float CameraDistance = 125f;
+    public static readonly Vector3 BoardCentre = new(-3.2f, 0f, 6f);
+    public const float CameraDistance = 136f;
 
     /// <summary>The sun's attitude while a board is played (a low morning sun); solving swings it high.</summary>
     public static readonly Vector3 MorningSun = new(50f, 150f, 0f);

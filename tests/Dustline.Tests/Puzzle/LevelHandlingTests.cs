@@ -22,6 +22,7 @@ public class LevelHandlingTests
         using var rig = PuzzleRig.Launch(3, pastLoading: false);
         var screen = rig.Host.Engine.Services.Find<IScreen>()!;
         Assert.Equal(ScreenOrientation.Portrait, screen.Orientation);
+        Assert.Equal(Dustline.Game.Scenes.PortraitSurround.Airfield, screen.Surround);
         Assert.True(rig.Shown("Canvas/LoadingScreen"));
         Assert.True(rig.Shown("Boards/Level3"));
         Assert.Equal("3", rig.Rig.Text(PuzzleRig.Hud + "Level/Number"));
@@ -201,6 +202,10 @@ public class LevelHandlingTests
         rig.Host.Step();
         Assert.Equal(scene, rig.Host.SceneIndex);
         Assert.Equal(5, rig.Prefs.GetInt(GameConstant.LevelNo, 0));
+        // The menu turns the screen back; a restart stays in portrait.
+        rig.Host.Step();
+        var expected = scene == SceneIndex.Menu ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+        Assert.Equal(expected, rig.Host.Engine.Services.Find<IScreen>()!.Orientation);
     }
 
     [Fact]
