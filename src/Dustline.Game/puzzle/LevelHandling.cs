@@ -80,9 +80,13 @@ public sealed class LevelHandling : Component
         }
     }
 
-    /// <summary>A piece or a caught object has left the board: counted once per object.</summary>
+    /// <summary>
+    /// A piece or a caught object has left the board: counted once per object, and only from the board on
+    /// show, so a piece still driving off a skipped board does not count towards the next one.
+    /// </summary>
     public void Departed(SceneObject piece)
     {
+        if (!piece.ActiveInHierarchy) return;
         if (_departed.Add(piece)) planeCount += 1;
     }
 

@@ -125,6 +125,19 @@ public class LevelHandlingTests
     }
 
     [Fact]
+    public void A_piece_still_driving_off_a_skipped_board_does_not_count_towards_the_next()
+    {
+        using var rig = PuzzleRig.Launch(1);
+        var a = rig.Piece('A');
+        rig.Swipe(a, 120, 0).Wait(0.5f);
+        Assert.True(a.IsLeaving);
+        rig.Click(PuzzleRig.Hud + "Skip").Wait(0.3f).Click(NextButton);
+        rig.Wait(3f);
+        Assert.Equal(3, rig.Controller.num);
+        Assert.Equal(0, rig.Controller.planeCount);
+    }
+
+    [Fact]
     public void Skip_in_the_last_level_stores_level_one_and_goes_to_the_consent_scene()
     {
         using var rig = PuzzleRig.Launch(6);
