@@ -28,11 +28,6 @@ public static partial class PuzzleScene
     /// <summary>The scene with other boards (tests build small fixtures this way).</summary>
     public static void Build(Scene scene, IReadOnlyList<PuzzleBoards.Board> boards)
     {
-        // Pieces drift no further than their contacts push them; nothing sleeps, so every touch is seen.
-        var physics = PhysicsWorld.Of(scene.Engine);
-        physics.AllowSleeping = false;
-        physics.Gravity = Vector3.Zero;
-
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = MorningSun;
         var light = sun.AddComponent<Light>();
