@@ -26,8 +26,8 @@ public sealed class SoundBank
     public IReadOnlyList<AudioClip> All => [Click, Coin, PickUp, Nitro, Confetti, MenuMusic, DrivingMusic, RaceMusic, PuzzleMusic];
 
     /// <summary>Makes a fresh set of clips; the game shares <see cref="Instance"/>.</summary>
-    /// <remarks>The clips are synthesised in the background, not on the start-up path; a clip used before its
-    /// turn is made at once by the thread that uses it.</remarks>
+    /// <remarks>No clip is synthesised here: each is made on its first use, or ahead of it by
+    /// <see cref="MakeAllInBackground"/> once start-up is over and a sound device is there to play them.</remarks>
     public SoundBank()
     {
         Click = Deferred("click", MakeClick);
@@ -41,11 +41,14 @@ public sealed class SoundBank
         PuzzleMusic = Deferred("music-puzzle", MakePuzzleMusic);
     }
 
-    private static AudioClip Deferred(string name, Func<AudioClip> make)
+    private static AudioClip Deferred(string name, Func<AudioClip> make) => new(name, () => make().Samples, SampleRate);
+
+    /// <summary>Synthesises every clip not made yet on background threads (a clip in the making is waited for
+    /// by its first user).</summary>
+    public void MakeAllInBackground()
     {
-        var clip = new AudioClip(name, () => make().Samples, SampleRate);
-        Task.Run(() => clip.Samples);
-        return clip;
+        foreach (var clip in All)
+            if (!clip.IsReady) Task.Run(() => clip.Samples);
     }
 
     // ---- Cues -------------------------------------------------------------------------------

@@ -47,6 +47,15 @@ public sealed class UiRenderLayer : IDrawLayer
         _text = new TextPainter(_fonts, _batch);
     }
 
+    /// <summary>A whole draw of the new scene, off screen (the frame clears it): uploads its meshes and textures
+    /// and makes the driver compile every shader state it uses, so its first shown frame is an ordinary one.</summary>
+    /// <remarks>Twice: the second draw finds the UI still and fills the cache, the path its first shown frame takes.</remarks>
+    public void Prepare(Engine engine, FrameTarget target)
+    {
+        Draw(engine, target);
+        Draw(engine, target);
+    }
+
     public void Draw(Engine engine, FrameTarget target)
     {
         var ui = engine.Services.Find<UiSystem>();
