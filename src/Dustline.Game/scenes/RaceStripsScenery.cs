@@ -385,7 +385,8 @@ public static class RaceStripsScenery
     {
         // Floodlight poles both sides, their lamps glowing in the dark.
         var poles = new MeshBuilder();
-        var lamps = new MeshBuilder();
+        // Lamps, the crowd and the lane reflectors all glow: one mesh, one material.
+        var glow = new MeshBuilder();
         var steel = new Rgba32(90, 94, 104);
         for (float d = -10f; d < path.Length; d += 30f)
             foreach (float side in new[] { -1f, 1f })
@@ -395,10 +396,9 @@ public static class RaceStripsScenery
                 var inward = StripPath.RightOf(path.At(cd).Direction) * -side;
                 poles.Add(MeshFactory.Cylinder(0.18f, 11f, 8), G(p, 5.5f), steel);
                 poles.Add(MeshFactory.Box(0.2f, 0.2f, 2.4f), G(p + inward * 1f, 11f), new Vector3(0, MathF.Atan2(inward.X, inward.Y) * MathUtil.Rad2Deg, 0), steel);
-                lamps.Add(MeshFactory.Box(1.4f, 0.35f, 0.9f), G(p + inward * 2f, 10.85f), new Rgba32(255, 246, 210));
+                glow.Add(MeshFactory.Box(1.4f, 0.35f, 0.9f), G(p + inward * 2f, 10.85f), new Rgba32(255, 246, 210));
             }
-        Static(land, "Floodlight Poles", poles.Build("poles"));
-        Static(land, "Floodlight Lamps", lamps.Build("lamps"), new Material(Rgba32.White, null, "lamp glow") { Emissive = true }, shadows: false);
+        Static(land, "Floodlight Poles", poles.Build("poles"), shadows: false);
         // Lit grandstand with a crowd of coloured dots by the start.
         var stand = new MeshBuilder();
         var at = path.Beside(30f, -(half + 12f));
@@ -406,21 +406,18 @@ public static class RaceStripsScenery
         for (int row = 0; row < 4; row++)
             stand.Add(MeshFactory.Box(3f, 1f, 40f), G(at + StripPath.RightOf(path.At(30f).Direction) * (-row * 2.6f), 0.5f + row), new Vector3(0, yawStand, 0), new Rgba32(70, 74, 86));
         Static(land, "Grandstand", stand.Build("grandstand"));
-        var crowd = new MeshBuilder();
         for (int i = 0; i < 120; i++)
         {
             int row = i % 4;
             var p = at + StripPath.RightOf(path.At(30f).Direction) * (-row * 2.6f) + path.At(30f).Direction * R(rng, -19f, 19f);
             var c = new Rgba32((byte)rng.Next(120, 255), (byte)rng.Next(60, 230), (byte)rng.Next(60, 255));
-            crowd.Add(MeshFactory.Box(0.5f, 0.8f, 0.5f), G(p, 1.4f + row), c);
+            glow.Add(MeshFactory.Box(0.5f, 0.8f, 0.5f), G(p, 1.4f + row), c);
         }
-        Static(land, "Crowd", crowd.Build("crowd"), new Material(Rgba32.White, null, "crowd") { Emissive = true }, shadows: false);
         // Glowing lane reflectors.
-        var studs = new MeshBuilder();
         for (float d = 0f; d < path.Length; d += 6f)
             foreach (float side in new[] { -1f, 1f })
-                studs.Add(MeshFactory.Box(0.25f, 0.06f, 0.25f), G(path.Beside(d, side * (half - 0.9f)), 0.04f), side < 0 ? new Rgba32(255, 90, 60) : new Rgba32(255, 220, 80));
-        Static(land, "Reflectors", studs.Build("reflectors"), new Material(Rgba32.White, null, "reflectors") { Emissive = true }, shadows: false);
+                glow.Add(MeshFactory.Box(0.25f, 0.06f, 0.25f), G(path.Beside(d, side * (half - 0.9f)), 0.04f), side < 0 ? new Rgba32(255, 90, 60) : new Rgba32(255, 220, 80));
+        Static(land, "Glow", glow.Build("glow"), new Material(Rgba32.White, null, "glow") { Emissive = true }, shadows: false);
     }
 
     private static void Rocks(SceneObject land, StripPath path, float half, Random rng, Rgba32 tint, int count, float near, float far, float min, float max)
