@@ -112,8 +112,9 @@ internal static class Anchor
         {
             case "menu": host.Engine.Scenes.LoadImmediately(0); host.Advance(3f); break;
             case "proving": host.Engine.Scenes.LoadImmediately("Proving ground", Dustline.Game.Scenes.ProvingGround.Build); host.Advance(2f); break;
+            case "race": host.Engine.Scenes.LoadImmediately(3); host.Advance(2f); break;
             case "showcase": host.Engine.Scenes.LoadImmediately("Showcase", Dustline.Showcase.ShowcaseScene.Build); host.Advance(1f); break;
-            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, showcase)");
+            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, race, showcase)");
         }
         return host;
     }
