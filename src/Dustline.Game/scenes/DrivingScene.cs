@@ -1,13 +1,138 @@
+using System.Numerics;
+using Dustline.Game.Driving;
+using Dustline.Game.Levels;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
+using Dustline.Platform.Physics;
+using Dustline.Platform.Rendering;
+using Dustline.Platform.Vehicles;
 
 namespace Dustline.Game.Scenes;
 
+/// <summary>
+/// The driving scene (build index 2): one controller, the two mode roots (the off-road map and the mud
+/// tracks), the four player vehicles (all switched off until the controller picks one), the follow
+/// camera and the HUD with its panels.
+/// </summary>
 public static class DrivingScene
 {
-    public const int BuildIndex = 2;
+    public const int BuildIndex = SceneIndex.Driving;
+
     public static void Build(Scene scene)
     {
-        scene.CreateObject("DrivingStart").AddComponent<PlayMusicOnStart>().Cue = sm => sm.GPSound();
-        WorkshopPanel.Create(scene, "OFF-ROAD & MUD");
+        var gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.Light = AddAtmosphere(scene);
+        AddCamera(scene, gm);
+        AddVehicles(scene, gm);
+
+        var modes = scene.CreateObject("Modes");
+        var offRoad = modes.CreateChild("OffRoad");
+        var mud = modes.CreateChild("Mud");
+        gm.Modes = [offRoad, mud];
+        gm.Level = LevelRoots.Create(mud, "Level", MudTracks.Count, (root, level) => MudTracks.BuildLevel(root, level));
+        OffRoadMap.Build(scene, offRoad, gm);
+        offRoad.SetActive(false);
+        mud.SetActive(false);
+
+        DrivingSceneHud.Build(scene, gm);
+        // The first steps of a fresh process are slow while the physics code compiles: get that over now.
+        PhysicsWorld.Of(scene.Engine).WarmUp();
+    }
+
+    private static SceneObject AddAtmosphere(Scene scene)
+    {
+        var env = scene.CreateObject("Environment").AddComponent<SceneLighting>();
+        env.AmbientColor = new Rgba32(124, 120, 118);
+        env.Sky.TopColor = new Rgba32(70, 126, 196);
+        env.Sky.HorizonColor = new Rgba32(226, 206, 176);
+        env.Sky.GroundColor = new Rgba32(176, 150, 112);
+        // The draw distance of the device tier ends in a dusty haze rather than a hard edge.
+        env.Fog.Color = new Rgba32(214, 196, 168);
+        env.Fog.Start = 30f;
+        env.Fog.End = 78f;
+
+        var sun = scene.CreateObject("Light");
+        sun.Transform.Rotation = RenderMath.LookRotation(new Vector3(0.4f, -0.66f, 0.62f), Vector3.UnitY);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Rgba32(255, 236, 206);
+        light.Intensity = 1.1f;
+        light.Shadows = ShadowMode.Soft;
+        light.ShadowStrength = 0.62f;
+        return sun;
+    }
+
+    private static void AddCamera(Scene scene, GameManager gm)
+    {
+        var rig = FollowCamera.Create(scene, "RCC Camera");
+        rig.SceneObject.AddComponent<CameraFollowsJeep>();
+        var camera = rig.Camera!;
+        gm.RccCamera = camera.SceneObject;
+
+        // Effects that play where they stand, in front of the camera: a burst of gold for coins and rings.
+        gm.CoinParticles = Sparkle(camera.SceneObject, "CoinParticles", new Rgba32(255, 214, 64), 1);
+        gm.CoinsParticles = Sparkle(camera.SceneObject, "CoinsParticles", new Rgba32(120, 230, 255), 2).SceneObject;
+    }
+
+    private static ParticleSystem Sparkle(SceneObject camera, string name, Rgba32 colour, int seed)
+    {
+        var o = camera.CreateChild(name);
+        o.Transform.LocalPosition = new Vector3(0f, -0.6f, -3.2f);
+        var p = o.AddComponent<ParticleSystem>();
+        p.PlayOnAwake = false;
+        p.Looping = false;
+        p.Duration = 0.4f;
+        p.EmissionRate = 0f;
+        p.Bursts.Add(new ParticleBurst(0f, 26));
+        p.StartLifetime = new FloatRange(0.35f, 0.6f);
+        p.StartSpeed = new FloatRange(1.5f, 3f);
+        p.StartSize = new FloatRange(0.05f, 0.11f);
+        p.EndSizeFactor = 0.2f;
+        p.StartColor = colour;
+        p.EndColor = colour.WithAlpha(0);
+        p.ConeAngle = 70f;
+        p.Additive = true;
+        p.Seed = seed;
+        return p;
+    }
+
+    private static void AddVehicles(Scene scene, GameManager gm)
+    {
+        var root = scene.CreateObject("Vehicles");
+        var vehicles = new SceneObject[VehicleCatalog.Count];
+        for (int i = 0; i < vehicles.Length; i++)
+        {
+            var v = VehicleCatalog.Create(scene, i, root);
+            v.Tag = Tags.Player;
+            var input = v.AddComponent<VehiclePlayerInput>();
+            input.Enabled = false;
+            input.NitroPressed += () => gm.Nitro_On();
+            input.NitroReleased += () => gm.Nitro_Off();
+            var triggers = v.AddComponent<PlayerTriggerHandler>();
+            triggers.NosParticle = NitroFlame(v);
+            v.SetActive(false);
+            vehicles[i] = v;
+        }
+        gm.Vehicle = vehicles;
+    }
+
+    /// <summary>Blue flames from behind the vehicle, shown while a nitro pick-up works.</summary>
+    private static SceneObject NitroFlame(SceneObject vehicle)
+    {
+        var box = vehicle.GetComponent<BoxCollider>()!;
+        var o = vehicle.CreateChild("Nos Particle");
+        o.Transform.LocalPosition = box.Center + new Vector3(0f, -box.Size.Y * 0.2f, box.Size.Z / 2f + 0.1f);
+        o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var p = o.AddComponent<ParticleSystem>();
+        p.EmissionRate = 70f;
+        p.StartLifetime = new FloatRange(0.15f, 0.3f);
+        p.StartSpeed = new FloatRange(4f, 7f);
+        p.StartSize = new FloatRange(0.22f, 0.34f);
+        p.EndSizeFactor = 0.3f;
+        p.StartColor = new Rgba32(120, 200, 255);
+        p.EndColor = new Rgba32(60, 80, 255, 0);
+        p.ConeAngle = 10f;
+        p.Additive = true;
+        o.SetActive(false);
+        return o;
     }
 }

@@ -1,0 +1,53 @@
+using Dustline.Game.Driving;
+using Dustline.Game.Hud;
+using Dustline.Game.Menu;
+using Dustline.Platform.Core;
+using Dustline.Platform.Ui;
+using Dustline.Platform.Vehicles;
+
+namespace Dustline.Game.Scenes;
+
+/// <summary>
+/// The driving scene's screen: the in-play layer (pause and respawn buttons, coin counter, on-screen
+/// driving controls) and, above it, the pause panel, the level-complete panel and the loading screen.
+/// Everything the controller shows and hides starts hidden except the pause button and the coins.
+/// </summary>
+public static class DrivingSceneHud
+{
+    public const string Canvas = "Canvas";
+
+    public static void Build(Scene scene, GameManager gm)
+    {
+        var canvas = HudScreen.Create(scene, Canvas);
+        var layer = HudKit.Layer(canvas);
+        var hud = layer.SceneObject;
+
+        var controls = HudKit.DrivingControls(hud);
+        controls.SceneObject.AddComponent<DrivingControlsGate>();
+        controls.SceneObject.SetActive(false);
+        gm.RccControls = controls.SceneObject;
+        foreach (var v in gm.Vehicle) v.GetComponent<VehiclePlayerInput>()!.Controls = controls;
+
+        gm.Pause_Btn = HudKit.PauseButton(hud, gm, nameof(GameManager.On_Pause)).SceneObject;
+        // Pad B is the nitro: the controller pauses on Escape, P and the pad's Start instead.
+        layer.BackButton = null;
+        gm.ReSpawn_Btn = HudKit.RespawnButton(hud, gm, nameof(GameManager.ResetJeep)).SceneObject;
+        HudKit.CoinCounter(hud);
+
+        gm.LevelPause = HudKit.ModalPanel(canvas, "LevelPause", "PAUSED", "The track will wait for you.",
+            new ModalButton("Resume", "RESUME", UiPalette.Green, gm, nameof(GameManager.OnResume), SpriteShape.Play, IsBack: true),
+            new ModalButton("Restart", "RESTART", UiPalette.Orange, gm, nameof(GameManager.Restart), SpriteShape.Restart),
+            new ModalButton("Home", "HOME", UiPalette.Blue, gm, nameof(GameManager.Home), SpriteShape.Home)).Root;
+
+        var complete = HudKit.ModalPanel(canvas, "LevelCompletePanel", "LEVEL COMPLETE", $"+{GameManager.LevelReward} COINS",
+            new ModalButton("Next", "NEXT", UiPalette.Green, gm, nameof(GameManager.Next_btn), SpriteShape.Play),
+            new ModalButton("Restart", "RESTART", UiPalette.Orange, gm, nameof(GameManager.Restart), SpriteShape.Restart),
+            new ModalButton("Home", "HOME", UiPalette.Blue, gm, nameof(GameManager.Home), SpriteShape.Home, IsBack: true));
+        complete.Body.FontSize = 84;
+        complete.Body.Color = UiPalette.Gold;
+        gm.LevelCompletePanel = complete.Root;
+
+        gm.LoadingScreen = HudKit.LoadingScreen(canvas, MenuTexts.GameTitle, "Mud sticks: keep the wheels turning.", 2f);
+        gm.LoadingScreen.SetActive(false);
+    }
+}
