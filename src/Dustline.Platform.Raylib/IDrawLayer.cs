@@ -13,6 +13,11 @@ public interface IDrawLayer : IDisposable
     int Order { get; }
     /// <summary>Called once after the window and GL context exist.</summary>
     void Load(Engine engine) { }
+    /// <summary>Called when a scene has loaded, before its first frame is drawn: upload and compile here, so that
+    /// frame is an ordinary one. The GL context is current; nothing is drawn to the window.</summary>
+    void Prepare(Engine engine, FrameTarget target) { }
+    /// <summary>Names the layer in the log's long-frame lines.</summary>
+    string Name => GetType().Name.Replace("Layer", "");
     void Draw(Engine engine, FrameTarget target);
     void IDisposable.Dispose() { }
 }

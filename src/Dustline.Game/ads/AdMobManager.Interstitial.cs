@@ -26,21 +26,17 @@ public sealed partial class AdMobManager
         return false;
     }
 
-    internal void LoadInterstitialAd()
-    {
-        if (!isInitialized) { log("InterstitialLoad! AdMob is Not Initialized yet."); return; }
-        if (isInterLoading) return;
-        interIndex = 0;
-        RequestInterstitial(0, startsChain: true);
-    }
+    private LoadChain? _interChain;
+    private LoadChain InterChain => _interChain ??= new LoadChain(this, () => interID, RequestInterstitial,
+        "InterstitialLoad! AdMob is Not Initialized yet.", "InterstitialAd Load Failed with errorr: ");
 
-    internal void LoadInterstitialAd(int index)
-    {
-        if (!isInitialized) { log("InterstitialLoad! AdMob is Not Initialized yet."); return; }
-        RequestInterstitial(index, startsChain: false);
-    }
+    public int interIndex { get => InterChain.Index; set => InterChain.Index = value; }
+    public bool isInterLoading { get => InterChain.Loading; set => InterChain.Loading = value; }
 
-    private void RequestInterstitial(int index, bool startsChain)
+    internal void LoadInterstitialAd() => InterChain.Start();
+    internal void LoadInterstitialAd(int index) => InterChain.LoadAt(index);
+
+    private void RequestInterstitial(string id)
     {
         if (interstitial is not null)
         {
@@ -48,18 +44,9 @@ public sealed partial class AdMobManager
             interstitial.Destroy();
             interstitial = null;
         }
-        try
-        {
-            interstitial = new InterstitialAd(Network, interID[index]);
-            AttachInterstitial(interstitial);
-            interstitial.LoadAd(CreateAdRequest());
-            if (startsChain) isInterLoading = true;
-        }
-        catch (Exception e)
-        {
-            log("InterstitialAd Load Failed with errorr: " + e.Message);
-            isInterLoading = false;
-        }
+        interstitial = new InterstitialAd(Network, id);
+        AttachInterstitial(interstitial);
+        interstitial.LoadAd(CreateAdRequest());
     }
 
     private void AttachInterstitial(InterstitialAd ad)
@@ -82,21 +69,13 @@ public sealed partial class AdMobManager
 
     public void HandleOnInterstitialAdLoaded(object? sender, EventArgs args)
     {
-        isInterLoading = false;
+        InterChain.Loaded();
         log("HandleInterstitialAdLoaded event received");
     }
 
     public void HandleOnInterstitialAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
-        if (interIndex < interID.Length - 1)
-        {
-            interIndex++;
-            LoadInterstitialAd(interIndex);
-        }
-        else
-        {
-            isInterLoading = false;
-        }
+        InterChain.Failed();
         log("HandleFailedToReceiveInterstitialAd event received with message: " + args.LoadAdError.GetMessage());
     }
 

@@ -31,33 +31,28 @@ public sealed partial class AdMobManager
         return false;
     }
 
-    public void LoadRewardedAd()
+    private LoadChain? _rewardedChain;
+    // No guard here: a request error is the caller's to see.
+    private LoadChain RewardedChain => _rewardedChain ??= new LoadChain(this, () => rewardedID, RequestRewarded,
+        "RewardedLoad! AdMob is Not Initialized yet.");
+
+    public int rewardedIndex { get => RewardedChain.Index; set => RewardedChain.Index = value; }
+    public bool isRewardedLoading { get => RewardedChain.Loading; set => RewardedChain.Loading = value; }
+
+    public void LoadRewardedAd() => RewardedChain.Start();
+    public void LoadRewardedAd(int index) => RewardedChain.LoadAt(index);
+
+    private void RequestRewarded(string id)
     {
-        if (!isInitialized) { log("RewardedLoad! AdMob is Not Initialized yet."); return; }
-        if (isRewardedLoading) return;
-        DestroyRewardedAd();
-        rewardedIndex = 0;
-        rewardedAd = new RewardedAd(Network, rewardedID[0]);
+        if (rewardedAd is not null)
+        {
+            DetachRewarded(rewardedAd);
+            rewardedAd.Destroy();
+            rewardedAd = null;
+        }
+        rewardedAd = new RewardedAd(Network, id);
         AttachRewarded(rewardedAd);
         rewardedAd.LoadAd(CreateAdRequest());
-        isRewardedLoading = true;
-    }
-
-    public void LoadRewardedAd(int index)
-    {
-        if (!isInitialized) { log("RewardedLoad! AdMob is Not Initialized yet."); return; }
-        DestroyRewardedAd();
-        rewardedAd = new RewardedAd(Network, rewardedID[index]);
-        AttachRewarded(rewardedAd);
-        rewardedAd.LoadAd(CreateAdRequest());
-    }
-
-    private void DestroyRewardedAd()
-    {
-        if (rewardedAd is null) return;
-        DetachRewarded(rewardedAd);
-        rewardedAd.Destroy();
-        rewardedAd = null;
     }
 
     private void AttachRewarded(RewardedAd ad)
@@ -84,21 +79,13 @@ public sealed partial class AdMobManager
 
     public void HandleRewardedAdLoaded(object? sender, EventArgs args)
     {
-        isRewardedLoading = false;
+        RewardedChain.Loaded();
         log("HandleRewardedAdLoaded event received");
     }
 
     public void HandleRewardedAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
-        if (rewardedIndex < rewardedID.Length - 1)
-        {
-            rewardedIndex++;
-            LoadRewardedAd(rewardedIndex);
-        }
-        else
-        {
-            isRewardedLoading = false;
-        }
+        RewardedChain.Failed();
         log("HandleRewardedAdFailedToLoad event received with message: " + args.LoadAdError.GetMessage());
     }
 

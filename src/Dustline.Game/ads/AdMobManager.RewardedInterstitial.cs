@@ -24,34 +24,27 @@ public sealed partial class AdMobManager
         rewardedInterstitialAd.Show(_ => isRewardedInterReward = true);
     }
 
-    internal void LoadRewardedInterstitial()
-    {
-        if (!isInitialized) { log("LoadRewardedInterstitialAvailable! AdMob is Not Initialized yet."); return; }
-        if (isRewardedInterLoading) return;
-        rewardedInterIndex = 0;
-        RewardedInterstitialAd.LoadAd(Network, rewardedInterstitialID[0], new AdRequest.Builder().Build(), adLoadCallback);
-        isRewardedInterLoading = true;
-    }
+    private LoadChain? _rewardedInterChain;
+    // Results come back through the load completion; an earlier ad is never destroyed. The request has no extras.
+    private LoadChain RewardedInterChain => _rewardedInterChain ??= new LoadChain(this, () => rewardedInterstitialID,
+        id => RewardedInterstitialAd.LoadAd(Network, id, new AdRequest.Builder().Build(), adLoadCallback),
+        "LoadRewardedInterstitialAvailable! AdMob is Not Initialized yet.");
 
-    internal void LoadRewardedInterstitial(int index)
-    {
-        if (!isInitialized) { log("LoadRewardedInterstitialAvailable! AdMob is Not Initialized yet."); return; }
-        RewardedInterstitialAd.LoadAd(Network, rewardedInterstitialID[index], new AdRequest.Builder().Build(), adLoadCallback);
-    }
+    public int rewardedInterIndex { get => RewardedInterChain.Index; set => RewardedInterChain.Index = value; }
+    public bool isRewardedInterLoading { get => RewardedInterChain.Loading; set => RewardedInterChain.Loading = value; }
+
+    internal void LoadRewardedInterstitial() => RewardedInterChain.Start();
+    internal void LoadRewardedInterstitial(int index) => RewardedInterChain.LoadAt(index);
 
     internal void adLoadCallback(RewardedInterstitialAd? ad, LoadAdError? error)
     {
         if (error is not null)
         {
             log("RewardedInterstitial load Failed: " + error.GetMessage());
-            if (rewardedInterIndex < rewardedInterstitialID.Length - 1)
-            {
-                rewardedInterIndex++;
-                LoadRewardedInterstitial(rewardedInterIndex);
-                return;
-            }
+            RewardedInterChain.Failed();   // the next ID keeps the chain in flight; after the last it ends
+            return;
         }
-        else if (ad is not null)
+        if (ad is not null)
         {
             log("RewardedInterstitial loaded");
             rewardedInterstitialAd = ad;
@@ -60,7 +53,7 @@ public sealed partial class AdMobManager
             ad.OnAdDidDismissFullScreenContent += HandleAdDidDismiss;
             ad.OnPaidEvent += HandlePaidEvent;
         }
-        isRewardedInterLoading = false;
+        RewardedInterChain.Loaded();
     }
 
     public void HandleAdFailedToPresent(object? sender, AdErrorEventArgs args)

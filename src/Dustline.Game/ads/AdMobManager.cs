@@ -28,23 +28,15 @@ public sealed partial class AdMobManager : Component
     public bool isRewardedInterRequired;
     public string[] rewardedInterstitialID = Array.Empty<string>();
     public InterstitialAd? interstitial;
-    public BannerView? bannerView;
-    public BannerView? largeBannerView;
     public RewardedAd? rewardedAd;
     public RewardedInterstitialAd? rewardedInterstitialAd;
-    public BannerStatus bannerStatus;
-    public BannerStatus largeBannerStatus;
     public bool consent;
     public bool isInitialized;
     public bool isRewarded;
     public bool isRewardedInterClosed;
     public bool isRewardedInterReward;
-    public int interIndex, rewardedIndex, bannerIndex, BigBannerIndex, rewardedInterIndex;
-    public bool isInterLoading, isRewardedLoading, isBannerLoading, isBigBannerLoading, isRewardedInterLoading;
-    public AdSize? bannerAdSize;
-    public AdPosition bannerAdPosition;
-    public AdSize? largeBannerAdSize;
-    public AdPosition largeBannerAdPosition;
+    // The banner slots' views and statuses and every format's index and loading flag live in its load chain
+    // (AdMobManager.LoadChain.cs), behind properties of the same names.
 
     public bool IsInitialized => isInitialized;
 

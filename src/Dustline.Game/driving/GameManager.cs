@@ -174,15 +174,16 @@ public partial class GameManager : Component
         var v = CurrentJeep.GetComponent<VehicleController>()!;
         v.MaxEngineTorque *= 2f;
         v.MaxSpeed *= 1.2f;
-        RccCamera.GetComponent<Camera>()!.FieldOfView += 20f;
+        if (RccCamera.GetComponent<Camera>() is { } camera) camera.FieldOfView += 20f;
     }
 
     public void Nitro_Off()
     {
-        var v = CurrentJeep.GetComponent<VehicleController>()!;
+        // A scene unloading under a held nitro releases it while its objects are being taken down.
+        if (CurrentJeep.GetComponent<VehicleController>() is not { } v) return;
         v.MaxEngineTorque /= 2f;
         v.MaxSpeed /= 1.2f;
-        RccCamera.GetComponent<Camera>()!.FieldOfView -= 20f;
+        if (RccCamera.GetComponent<Camera>() is { } camera) camera.FieldOfView -= 20f;
     }
 
     /// <summary>The follow camera rig's component, on the grandparent of <see cref="RccCamera"/>.</summary>

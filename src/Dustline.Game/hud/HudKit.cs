@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Platform.Core;
+using Dustline.Platform.Device;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
 
@@ -53,20 +54,27 @@ public static class HudKit
         return b;
     }
 
-    /// <summary>The coin pill at the top right, below the banner; it shows the stored "Coins" and follows every change.</summary>
-    public static CoinCounter CoinCounter(SceneObject parent)
+    /// <summary>The coin pill at the top right, below the banner, showing "0"; returns its amount text ("Coins/Amount").</summary>
+    public static UiText CoinPill(SceneObject parent)
     {
         var amount = UiKit.CoinCounter(parent, "Coins", "0");
-        var pill = amount.SceneObject.Transform.Parent!.Owner;
-        pill.Rect().Place(UiAnchor.TopRight, -Margin, HudScreen.BelowBanner + 28, 340, 84);
-        var counter = pill.AddComponent<CoinCounter>();
+        amount.SceneObject.Transform.Parent!.Owner.Rect().Place(UiAnchor.TopRight, -Margin, HudScreen.BelowBanner + 28, 340, 84);
+        return amount;
+    }
+
+    /// <summary>The coin pill that shows the stored "Coins" and follows every change.</summary>
+    public static CoinCounter CoinCounter(SceneObject parent)
+    {
+        var amount = CoinPill(parent);
+        var counter = amount.SceneObject.Transform.Parent!.Owner.AddComponent<CoinCounter>();
         counter.Amount = amount;
         return counter;
     }
 
     /// <summary>
-    /// The touch-style driving buttons (steer, gas, brake, nitro) along the bottom edge, clear of the
-    /// bottom banner slot; they take no keyboard focus.
+    /// The touch-style driving buttons along the bottom edge: steer left and right at the left, gas, brake
+    /// and nitro at the right (below the top banner's area). They take no keyboard focus; hand them to the
+    /// vehicle's <see cref="VehiclePlayerInput.Controls"/>.
     /// </summary>
     public static OnScreenDrivingControls DrivingControls(SceneObject parent) => OnScreenDrivingControls.Create(parent);
 
@@ -78,20 +86,21 @@ public static class HudKit
     /// </summary>
     public static HudModal ModalPanel(SceneObject parent, string name, string title, string body, params ModalButton[] buttons)
     {
-        var d = UiKit.Dialog(parent, name, title, 1100, 620, closeButton: false);
+        var d = UiKit.Dialog(parent, name, title, 1100, 580, closeButton: false);
         var w = d.Window.SceneObject;
         var text = UiKit.Label(w, "Body", body, 46);
         text.WordWrap = true;
         text.LineSpacing = 1.3f;
         text.ShadowOffset = Vector2.Zero;
-        text.Rect().Place(UiAnchor.Top, 0, 110, 980, 220);
+        text.Rect().Place(UiAnchor.Top, 0, 100, 980, 220);
 
-        const float width = 300, gap = 40;
+        // Three buttons fill the window's width; fewer stay this wide, centred.
+        const float width = 320, gap = 30;
         float x = -(buttons.Length - 1) * (width + gap) / 2f;
         var made = new List<UiButton>(buttons.Length);
         foreach (var spec in buttons)
         {
-            var b = UiKit.Button(w, spec.Name, spec.Text, spec.Style, spec.Icon, 54);
+            var b = UiKit.Button(w, spec.Name, spec.Text, spec.Style, spec.Icon, 50);
             b.Rect().Place(UiAnchor.Bottom, x, -56, width, 124);
             b.OnClick.Bind(spec.Target, spec.Operation);
             if (spec.IsBack) d.Window.BackButton = b;
@@ -109,7 +118,7 @@ public static class HudKit
     /// loading from the stored choice.
     /// </summary>
     public static SceneObject LoadingScreen(SceneObject canvas, string title, string tip, float seconds,
-        Func<Platform.Device.IPreferenceStore, string>? describe = null) =>
+        Func<IPreferenceStore, string>? describe = null) =>
         LoadingScreenView.Build(canvas, title, tip, seconds, describe);
 
     private static UiButton RoundButton(SceneObject parent, string name, SpriteShape icon, UiButtonStyle style, Component controller, string operation)

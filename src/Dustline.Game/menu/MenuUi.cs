@@ -43,12 +43,7 @@ internal static class MenuUi
     }
 
     /// <summary>The coin balance pill at the top right, under the banner; returns the amount text.</summary>
-    public static UiText Coins(SceneObject parent)
-    {
-        var amount = UiKit.CoinCounter(parent, "Coins", "0");
-        amount.SceneObject.Transform.Parent!.Owner.Rect().Place(UiAnchor.TopRight, -40, BelowBanner + 28, 340, 84);
-        return amount;
-    }
+    public static UiText Coins(SceneObject parent) => Hud.HudKit.CoinPill(parent);
 
     // ---- shapes for the pictures drawn in code (top-left placement inside the parent) ----
 

@@ -75,7 +75,7 @@ public static class ProvingGround
 
         var mud = ground.CreateChild("Mud");
         mud.AddComponent<MeshCollider>().Mesh = Overlay(grid, land.InMud, 0.03f);
-        SurfaceGrip.Mud(mud).SprayColor = new Rgba32(86, 62, 40, 220);
+        SurfaceGrip.Mud(mud).SprayColor = new Rgba32(48, 32, 20, 245);
         var pond = ground.CreateChild("Pond Bed");
         pond.AddComponent<MeshCollider>().Mesh = Overlay(grid, land.InPond, 0.02f);
         // The water itself holds the vehicle back (its zone below); the bed is only slippery.
@@ -151,6 +151,7 @@ public static class ProvingGround
             var b = ProvingGroundLand.Loop[(start + 1) % ProvingGroundLand.Loop.Count];
             car.Transform.Position = land.OnGround(a.X, a.Y, 0.2f);
             car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-(b.X - a.X), -(b.Y - a.Y)));
+            car.SceneObject.AddComponent<FallRescue>();
             var ai = car.SceneObject.AddComponent<AiDrivingController>();
             ai.WaypointContainer = route.Transform;
             ai.TargetSpeedKmh = model == 2 ? 48f : 42f;

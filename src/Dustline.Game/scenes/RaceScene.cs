@@ -1,13 +1,130 @@
+using System.Numerics;
+using Dustline.Game.Levels;
+using Dustline.Game.Race;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
+using Dustline.Platform.Physics;
+using Dustline.Platform.Rendering;
+using Dustline.Platform.Vehicles;
 
 namespace Dustline.Game.Scenes;
 
+/// <summary>
+/// Scene 3, the drag races: the controller, the six strips (level roots 1 to 6, element 0 empty), the
+/// four player vehicles, the chase camera and the race screen. Paths for tests and scripts:
+/// "Canvas/GamePlay_UI/Pause", "Canvas/LevelPause_Pannel/Dialog/Window/Resume", "Levels/Level 3",
+/// "Vehicles/Jeep".
+/// </summary>
 public static class RaceScene
 {
-    public const int BuildIndex = 3;
+    public const int BuildIndex = SceneIndex.Race;
+
     public static void Build(Scene scene)
     {
-        scene.CreateObject("RaceStart");
-        WorkshopPanel.Create(scene, "DRAG RACE");
+        var race = scene.CreateObject("GameHandlerRaceMode").AddComponent<GameHandlerRaceMode>();
+        race.Mode_No = Mode.DragRace;
+
+        // One flat floor under every strip, so a vehicle keeps its footing when its strip is hidden.
+        var floor = scene.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, -300f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(1400f, 1f, 1400f);
+        SurfaceGrip.Of(floor, grip: 1.05f);
+
+        var rig = FollowCamera.Create(scene, "Camera Rig");
+        rig.AddComponent<RaceCameraTarget>().Framing = n => VehicleCatalog.Get(n).CameraFraming;
+        race.RccCam = rig.Camera!.SceneObject;
+        race.RccCam.Name = "RccCam";
+        race.CoinPickParticle = AddCoinSparkle(rig.SceneObject);
+
+        race.Vehicles = AddVehicles(scene);
+
+        var hud = RaceSceneHud.Build(scene, race);
+        var levels = scene.CreateObject("Levels");
+        race.Levels = LevelRoots.Create(levels, "Level ", RaceStrips.All.Count, (root, i) =>
+        {
+            var design = RaceStrips.All[i - 1];
+            RaceStripsLevel.Build(root, i, design, hud.Controls(i, design.Line().Curves));
+        });
+        race.Light = race.Levels.SelectMany(l => l.GetComponentsInChildren<Light>(includeInactive: true)).ToArray();
+        PhysicsWorld.Of(scene.Engine).WarmUp();
+    }
+
+    private static SceneObject[] AddVehicles(Scene scene)
+    {
+        var root = scene.CreateObject("Vehicles");
+        var list = new SceneObject[VehicleCatalog.Count];
+        for (int i = 0; i < VehicleCatalog.Count; i++)
+        {
+            var o = VehicleCatalog.Create(scene, i, root);
+            o.Tag = Tags.Player;
+            SealedStrip(o);
+            o.AddComponent<VehiclePlayerInput>();
+            o.AddComponent<PlayerRaceTriggerHandler>().NosParticle = AddNitroFlames(o, i);
+            o.SetActive(false);
+            list[i] = o;
+        }
+        return list;
+    }
+
+    /// <summary>The strips are sealed: no dust clouds behind the wheels (they also cost the most to draw).</summary>
+    public static void SealedStrip(SceneObject vehicle)
+    {
+        foreach (var dust in vehicle.GetComponentsInChildren<WheelDust>(includeInactive: true).ToArray())
+        {
+            dust.Enabled = false;
+            if (dust.GetComponent<ParticleSystem>() is { } p) p.Enabled = false;
+        }
+    }
+
+    /// <summary>Blue-white flames out of the back of the vehicle while a boost lasts.</summary>
+    private static SceneObject AddNitroFlames(SceneObject vehicle, int number)
+    {
+        var chassis = VehicleCatalog.Get(number).Chassis;
+        var nos = vehicle.CreateChild("Nos");
+        nos.Transform.LocalPosition = new Vector3(0f, chassis.BodyClearance + 0.15f, chassis.BodySize.Z / 2f + 0.2f);
+        foreach (float x in new[] { -0.4f, 0.4f })
+        {
+            var jet = nos.CreateChild(x < 0 ? "Left" : "Right");
+            jet.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            // Particles leave along the emitter's up: point it out of the back.
+            jet.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            var p = jet.AddComponent<ParticleSystem>();
+            p.EmissionRate = 90f;
+            p.StartLifetime = new FloatRange(0.12f, 0.25f);
+            p.StartSpeed = new FloatRange(6f, 10f);
+            p.StartSize = new FloatRange(0.35f, 0.6f);
+            p.EndSizeFactor = 0.2f;
+            p.ConeAngle = 8f;
+            p.StartColor = new Rgba32(150, 220, 255, 230);
+            p.EndColor = new Rgba32(60, 90, 255, 0);
+            p.Additive = true;
+            p.Seed = 40 + number * 2 + (x < 0 ? 0 : 1);
+        }
+        nos.SetActive(false);
+        return nos;
+    }
+
+    /// <summary>A gold sparkle that bursts round the car (it rides with the camera rig) on every coin.</summary>
+    private static ParticleSystem AddCoinSparkle(SceneObject rig)
+    {
+        var o = rig.CreateChild("CoinPickParticle");
+        o.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var p = o.AddComponent<ParticleSystem>();
+        p.PlayOnAwake = false;
+        p.Looping = false;
+        p.Duration = 0.3f;
+        p.EmissionRate = 0f;
+        p.Bursts.Add(new ParticleBurst(0f, 24));
+        p.StartLifetime = new FloatRange(0.4f, 0.7f);
+        p.StartSpeed = new FloatRange(2f, 5f);
+        p.StartSize = new FloatRange(0.15f, 0.3f);
+        p.EndSizeFactor = 0.3f;
+        p.ConeAngle = 80f;
+        p.Gravity = new Vector3(0f, -6f, 0f);
+        p.StartColor = new Rgba32(255, 226, 90);
+        p.EndColor = new Rgba32(255, 160, 40, 0);
+        p.Additive = true;
+        p.Seed = 7;
+        return p;
     }
 }

@@ -26,22 +26,29 @@ public sealed class SoundBank
     public IReadOnlyList<AudioClip> All => [Click, Coin, PickUp, Nitro, Confetti, MenuMusic, DrivingMusic, RaceMusic, PuzzleMusic];
 
     /// <summary>Makes a fresh set of clips; the game shares <see cref="Instance"/>.</summary>
+    /// <remarks>No clip is synthesised here: each is made on its first use, or ahead of it by
+    /// <see cref="MakeAllInBackground"/> once start-up is over and a sound device is there to play them.</remarks>
     public SoundBank()
     {
-        // The loops are independent: make them side by side, the cues meanwhile.
-        var menu = Task.Run(MakeMenuMusic);
-        var driving = Task.Run(MakeDrivingMusic);
-        var race = Task.Run(MakeRaceMusic);
-        var puzzle = Task.Run(MakePuzzleMusic);
-        Click = MakeClick();
-        Coin = MakeCoin();
-        PickUp = MakePickUp();
-        Nitro = MakeNitro();
-        Confetti = MakeConfetti();
-        MenuMusic = menu.Result;
-        DrivingMusic = driving.Result;
-        RaceMusic = race.Result;
-        PuzzleMusic = puzzle.Result;
+        Click = Deferred("click", MakeClick);
+        Coin = Deferred("coin", MakeCoin);
+        PickUp = Deferred("pickup", MakePickUp);
+        Nitro = Deferred("nitro", MakeNitro);
+        Confetti = Deferred("confetti", MakeConfetti);
+        MenuMusic = Deferred("music-menu", MakeMenuMusic);
+        DrivingMusic = Deferred("music-driving", MakeDrivingMusic);
+        RaceMusic = Deferred("music-race", MakeRaceMusic);
+        PuzzleMusic = Deferred("music-puzzle", MakePuzzleMusic);
+    }
+
+    private static AudioClip Deferred(string name, Func<AudioClip> make) => new(name, () => make().Samples, SampleRate);
+
+    /// <summary>Synthesises every clip not made yet on background threads (a clip in the making is waited for
+    /// by its first user).</summary>
+    public void MakeAllInBackground()
+    {
+        foreach (var clip in All)
+            if (!clip.IsReady) Task.Run(() => clip.Samples);
     }
 
     // ---- Cues -------------------------------------------------------------------------------

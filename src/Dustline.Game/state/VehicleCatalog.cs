@@ -100,6 +100,8 @@ public static class VehicleCatalog
             new VehicleHandling(280f, 55f, DriveType.RearWheelDrive)
             {
                 RearGripShare = 0.84f, HandbrakeSideGrip = 0.34f, SlideFriction = 0.66f, Flotation = 0.15f,
+                // Geared for its weight, so on the mud levels' torque it pulls like the jeep.
+                GearingConstant = 580f,
             },
             new Rgba32(38, 118, 196), 1f, (7.6f, 2.9f, 1.4f)),       // bright blue
         new(2, "Buggy", "SANDHOPPER", 3000,
@@ -131,6 +133,7 @@ public static class VehicleCatalog
             new Rgba32(206, 44, 36), 0.74f, (10.5f, 4.6f, 2.3f)),    // fire red
     ];
 
+    /// <summary>How many vehicles the garage has (numbers 0 to Count - 1).</summary>
     public const int Count = 4;
 
     /// <summary>Whether a stored number names a vehicle.</summary>
@@ -141,6 +144,7 @@ public static class VehicleCatalog
         ? Specs[number]
         : throw new ArgumentOutOfRangeException(nameof(number), number, $"There is no vehicle {number}.");
 
+    /// <summary>Every vehicle, by number.</summary>
     public static IReadOnlyList<VehicleSpec> All => Specs;
 
     /// <summary>

@@ -50,6 +50,10 @@ public sealed class SceneRenderLayer : IDrawLayer
         _loaded = true;
     }
 
+    /// <summary>A whole draw of the new scene, off screen (the frame clears it): uploads its meshes and textures
+    /// and makes the driver compile every shader state it uses, so its first shown frame is an ordinary one.</summary>
+    public void Prepare(Engine engine, FrameTarget target) => Draw(engine, target);
+
     public void Draw(Engine engine, FrameTarget target)
     {
         if (!_loaded) Load(engine);

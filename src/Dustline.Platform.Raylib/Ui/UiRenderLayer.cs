@@ -2,22 +2,31 @@ using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Dustline.Platform.Raylib.Ui;
 
 /// <summary>
 /// Draws every active canvas over the 3D picture, in canvas order and, within a canvas, in hierarchy order
 /// (later siblings on top), laid out for the size being drawn. The focus ring goes over the focused button.
+/// A UI that stays the same from one frame to the next (<see cref="UiDrawFingerprint"/>) is drawn once into a
+/// texture and then composited with one quad per frame until something on it changes.
 /// Runs on the window thread between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class UiRenderLayer : IDrawLayer
 {
     private readonly List<UiNode> _nodes = new();
+    private readonly List<int> _canvasEnds = new();
     private readonly UiBatch _batch = new();
     private readonly ShapePainter _shapes;
     private readonly SpritePainter _sprites;
     private TextPainter? _text;
     private UiFonts? _fonts;
+    private RenderTexture2D _cache;
+    private bool _cacheValid;
+    private long _lastPrint;
+    private const int Tile = 32;
+    private readonly List<(Rectangle Source, Rectangle Dest)> _covered = new();
 
     public UiRenderLayer()
     {
@@ -40,27 +49,144 @@ public sealed class UiRenderLayer : IDrawLayer
         _text = new TextPainter(_fonts, _batch);
     }
 
+    /// <summary>A whole draw of the new scene, off screen (the frame clears it): uploads its meshes and textures
+    /// and makes the driver compile every shader state it uses, so its first shown frame is an ordinary one.</summary>
+    /// <remarks>Twice: the second draw finds the UI still and fills the cache, the path its first shown frame takes.</remarks>
+    public void Prepare(Engine engine, FrameTarget target)
+    {
+        Draw(engine, target);
+        Draw(engine, target);
+    }
+
     public void Draw(Engine engine, FrameTarget target)
     {
         var ui = engine.Services.Find<UiSystem>();
         if (ui is null || ui.Canvases.Count == 0 || _text is null) return;
         var screen = new Vector2(target.Width, target.Height);
-        float time = (float)engine.Time.UnscaledTime;
-
-        _batch.Begin(target);
-        var canvases = ui.Canvases;
-        for (int ci = 0; ci < canvases.Count; ci++)
+        _nodes.Clear();
+        _canvasEnds.Clear();
+        foreach (var canvas in ui.Canvases)
         {
-            _nodes.Clear();
-            UiLayout.Collect(canvases[ci], screen, _nodes);
-            int focused = -1;
-            for (int i = 0; i < _nodes.Count; i++)
+            UiLayout.Collect(canvas, screen, _nodes);
+            _canvasEnds.Add(_nodes.Count);
+        }
+        long print = UiDrawFingerprint.Of(_nodes, screen);
+        bool ring = FocusedIndex(0, _nodes.Count) >= 0; // the focus ring pulses: never the same two frames running
+        bool still = !ring && print == _lastPrint;
+        _lastPrint = ring ? 0 : print;
+
+        if (!still)
+        {
+            // Changing: drawn straight to the screen, as caching would redraw it every frame anyway.
+            _cacheValid = false;
+            DrawNodes(target, (float)engine.Time.UnscaledTime);
+            return;
+        }
+        if (!_cacheValid || _cache.Texture.Width != target.Width || _cache.Texture.Height != target.Height)
+        {
+            FillCache(target, (float)engine.Time.UnscaledTime);
+            target.Apply();
+        }
+        else { LastVertexCount = 0; LastDrawCalls = 0; }
+        CachedFrames++;
+        // The cache holds premultiplied colour (see FillCache); only the runs of tiles with anything on them are
+        // composited, so the empty parts of the screen cost no blending.
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var (source, dest) in _covered) DrawTexturePro(_cache.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        EndBlendMode();
+    }
+
+    /// <summary>Frames whose UI came from the cache (redrawn into it or not).</summary>
+    public long CachedFrames { get; private set; }
+
+    private void FillCache(FrameTarget target, float time)
+    {
+        if (_cache.Id == 0 || _cache.Texture.Width != target.Width || _cache.Texture.Height != target.Height)
+        {
+            if (_cache.Id != 0) UnloadRenderTexture(_cache);
+            _cache = LoadRenderTexture(target.Width, target.Height);
+        }
+        BeginTextureMode(_cache);
+        ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as on screen; alpha accumulates as coverage, so the texture holds premultiplied colour
+        // that composites over the scene exactly as drawing straight onto it would.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        DrawNodes(new FrameTarget(target.Width, target.Height), time);
+        EndBlendMode();
+        EndTextureMode();
+        FindCovered(target.Width, target.Height);
+        _cacheValid = true;
+    }
+
+    /// <summary>
+    /// Reads the filled cache back once and lists, row of tiles by row, the runs of tiles holding any pixel that is
+    /// not fully transparent, as (texture source, screen destination) pairs. A transparent pixel composites to
+    /// nothing, so skipping those tiles leaves the picture exactly as a whole-screen composite would.
+    /// </summary>
+    private unsafe void FindCovered(int width, int height)
+    {
+        _covered.Clear();
+        var image = LoadImageFromTexture(_cache.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
             {
-                var n = _nodes[i];
-                DrawNode(n);
-                if (n.Button is { IsFocused: true } b && ReferenceEquals(b.SceneObject, n.Object)) focused = i;
+                _covered.Add((new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height)));
+                return;
             }
+            var pixels = new ReadOnlySpan<byte>(image.Data, width * height * 4);
+            for (int ty = 0; ty < height; ty += Tile)
+            {
+                int th = Math.Min(Tile, height - ty);
+                int runStart = -1;
+                for (int tx = 0; tx <= width; tx += Tile)
+                {
+                    bool covered = tx < width && TileCovered(pixels, width, tx, ty, Math.Min(Tile, width - tx), th);
+                    if (covered && runStart < 0) runStart = tx;
+                    if (!covered && runStart >= 0)
+                    {
+                        int end = Math.Min(tx, width);
+                        // Texture rows run bottom-up: row ty of the texture is screen row height - ty - th.
+                        _covered.Add((new Rectangle(runStart, ty, end - runStart, -th), new Rectangle(runStart, height - ty - th, end - runStart, th)));
+                        runStart = -1;
+                    }
+                }
+            }
+        }
+        finally { UnloadImage(image); }
+    }
+
+    private static bool TileCovered(ReadOnlySpan<byte> rgba, int width, int x, int y, int w, int h)
+    {
+        for (int row = y; row < y + h; row++)
+        {
+            var line = rgba.Slice((row * width + x) * 4, w * 4);
+            for (int i = 3; i < line.Length; i += 4)
+                if (line[i] != 0) return true;
+        }
+        return false;
+    }
+
+    private int FocusedIndex(int start, int end)
+    {
+        for (int i = start; i < end; i++)
+            if (_nodes[i].Button is { IsFocused: true } b && ReferenceEquals(b.SceneObject, _nodes[i].Object)) return i;
+        return -1;
+    }
+
+    /// <summary>Draws the collected nodes (all canvases, in order) with the focus ring over the focused button.</summary>
+    private void DrawNodes(FrameTarget target, float time)
+    {
+        _batch.Begin(target);
+        int start = 0;
+        foreach (int end in _canvasEnds)
+        {
+            for (int i = start; i < end; i++) DrawNode(_nodes[i]);
+            // Over its own canvas only: a canvas above still covers it.
+            int focused = FocusedIndex(start, end);
             if (focused >= 0) DrawFocusRing(_nodes[focused], time);
+            start = end;
         }
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -159,6 +285,7 @@ public sealed class UiRenderLayer : IDrawLayer
 
     public void Dispose()
     {
+        if (_cache.Id != 0) UnloadRenderTexture(_cache);
         _batch.Dispose();
         _fonts?.Dispose();
     }

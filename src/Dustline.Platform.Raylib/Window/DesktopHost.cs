@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 using Dustline.Platform.Input;
+using Dustline.Platform.Physics;
 using Dustline.Platform.Raylib.Input;
 using static Raylib_cs.Raylib;
 using Raylib_cs;
@@ -21,7 +22,8 @@ public sealed class DesktopHostOptions
     public bool FrameStats { get; init; }
     /// <summary>Frame cap when the game sets none (its target frame rate is -1).</summary>
     public int DefaultFrameRate { get; init; } = 60;
-    /// <summary>4x multisampling; fixed when the GL context is made, so chosen before the window opens.</summary>
+    /// <summary>4x multisampling where the renderer is hardware; fixed when the GL context is made, so chosen before
+    /// the window opens.</summary>
     public bool Msaa { get; init; }
 }
 
@@ -36,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private static readonly Color Background = new(24, 26, 32, 255);
     private readonly List<IDrawLayer> _layers = new();
     private readonly List<string> _screenshots = new();
+    private readonly CodeWarmUp _warmUp = new();
     private volatile bool _quitRequested;
 
     public DesktopHost(Engine engine, DesktopHostOptions options)
@@ -73,11 +76,23 @@ public sealed class DesktopHost : IDisposable
     /// <exception cref="WindowUnavailableException">The window or its OpenGL 3.3 context could not be made.</exception>
     public void Run()
     {
+        long opening = Stopwatch.GetTimestamp();
         DisplayProbe.WhileHeld(() =>
         {
             RaylibTraceLog.Route(Engine.Log);
             SetTraceLogLevel(TraceLogLevel.Info); // only the GL driver lines pass the filter
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0));
+            // Multisampling is fixed when the context is made, and only a made context names its renderer: the
+            // window opens without it, and again with it only on a renderer that draws samples in hardware.
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            InitWindow(Options.Width, Options.Height, Options.Title);
+            if (!Options.Msaa || !IsWindowReady()) return;
+            if (GlRenderer.IsSoftware(RaylibTraceLog.Renderer))
+            {
+                Engine.Log.Info($"The software renderer ({RaylibTraceLog.Renderer}) draws without multisampling: 4x would cost about four times the pixels.");
+                return;
+            }
+            CloseWindow();
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
             InitWindow(Options.Width, Options.Height, Options.Title);
         });
         if (!IsWindowReady()) throw new WindowUnavailableException("raylib could not create an OpenGL 3.3 context");
@@ -89,7 +104,15 @@ public sealed class DesktopHost : IDisposable
             SetTargetFPS(0); // we pace the loop ourselves
             SetWindowMinSize(320, 180);
             Screen.ApplyInitialState();
-            foreach (var l in _layers) l.Load(Engine);
+            long opened = Stopwatch.GetTimestamp();
+            var loads = new List<string>();
+            foreach (var l in _layers)
+            {
+                long before = Stopwatch.GetTimestamp();
+                l.Load(Engine);
+                loads.Add($"{l.Name} {Seconds(Stopwatch.GetTimestamp() - before) * 1000:0}");
+            }
+            Engine.Log.Info($"Window open in {Seconds(opened - opening) * 1000:0} ms; layers loaded in {Seconds(Stopwatch.GetTimestamp() - opened) * 1000:0} ms ({string.Join(", ", loads)})");
             Loop();
         }
         finally
@@ -103,6 +126,23 @@ public sealed class DesktopHost : IDisposable
     {
         var pacer = new FramePacer();
         var stats = Options.FrameStats ? new FrameStats() : null;
+        var watch = new FrameWatch(Engine.Log);
+        // The first scene was built before the window: prepared now, drawn by the first frame.
+        watch.SceneLoaded(Engine.Scenes.Active.Name);
+        long preparing = Stopwatch.GetTimestamp();
+        Prepare(ViewTarget(draw: false));
+        Engine.Log.Info($"{Engine.Scenes.Active.Name} prepared in {Seconds(Stopwatch.GetTimestamp() - preparing) * 1000:0} ms");
+        Engine.Scenes.SceneLoaded += scene => watch.SceneLoaded(scene.Name);
+        try { Loop(pacer, stats, watch); }
+        finally
+        {
+            // The last, partial window of frame stats is still worth a line.
+            if (stats?.Flush() is { } line) Engine.Log.Info(line);
+        }
+    }
+
+    private void Loop(FramePacer pacer, FrameStats? stats, FrameWatch watch)
+    {
         long last = Stopwatch.GetTimestamp();
         while (!_quitRequested && !WindowShouldClose())
         {
@@ -116,16 +156,21 @@ public sealed class DesktopHost : IDisposable
             Engine.Tick(dt);
             long ticked = Stopwatch.GetTimestamp();
 
+            // A scene loaded in this frame's update gets its meshes and shaders ready inside this (loading) frame.
+            if (FramesDrawn > 0 && watch.LoadedThisFrame) Prepare(ViewTarget(draw: false));
             BeginDrawing();
             ClearBackground(Background);
             var target = ViewTarget();
             foreach (var l in _layers)
             {
+                long before = Stopwatch.GetTimestamp();
                 target.Apply();
                 l.Draw(Engine, target);
+                watch.LayerDrawn(l.Name, Stopwatch.GetTimestamp() - before);
             }
             Rlgl.DrawRenderBatchActive();
             new FrameTarget(target.WindowWidth, target.WindowHeight).Apply();
+            long drawn = Stopwatch.GetTimestamp();
             SaveQueuedScreenshots();
             AfterDraw?.Invoke(this);
             EndDrawing();
@@ -134,6 +179,8 @@ public sealed class DesktopHost : IDisposable
 
             if (stats?.Add(dt, Seconds(presented - start), Seconds(ticked - start), Seconds(presented - ticked)) is { } line)
                 Engine.Log.Info(line);
+            watch.EndFrame(FramesDrawn - 1, Engine.Scenes.Active.Name, Seconds(presented - start), Seconds(ticked - start),
+                Seconds(drawn - ticked), Seconds(presented - drawn));
             if (Options.MaxFrames is int max && FramesDrawn >= max) break;
             int fps = Engine.Time.TargetFrameRate;
             pacer.Wait(fps > 0 ? fps : Options.DefaultFrameRate);
@@ -141,12 +188,25 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>This frame's view in the window; a portrait view gets the surround drawn beside it first.</summary>
-    private FrameTarget ViewTarget()
+    private FrameTarget ViewTarget(bool draw = true)
     {
         int ww = GetScreenWidth(), wh = GetScreenHeight();
         var view = ScreenView.For(ww, wh, Screen.Orientation);
-        if (view.IsInset(ww, wh)) SurroundPainter.Draw(Screen.Surround, view, ww, wh);
+        if (draw && view.IsInset(ww, wh)) SurroundPainter.Draw(Screen.Surround, view, ww, wh);
         return new FrameTarget(view.Width, view.Height) { X = view.X, Y = view.Y, WindowWidth = ww, WindowHeight = wh };
+    }
+
+    private void Prepare(FrameTarget target)
+    {
+        // The new scene's colliders become physics bodies now rather than in its first step, and its code is compiled.
+        Engine.Services.Find<PhysicsWorld>()?.SyncTransforms();
+        _warmUp.Prepare(Engine.Scenes.Active);
+        foreach (var l in _layers)
+        {
+            target.Apply();
+            l.Prepare(Engine, target);
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
     // Read from the engine's input, so a script's key taps toggle full screen as a player's would.

@@ -28,6 +28,16 @@ public sealed class FrameStats
         return line;
     }
 
+    /// <summary>The summary of the frames since the last line (at exit), or null when there are none.</summary>
+    public string? Flush()
+    {
+        if (_intervals.Count == 0) return null;
+        var line = Summary();
+        _intervals.Clear(); _busy.Clear(); _tick.Clear(); _draw.Clear();
+        _elapsed = 0;
+        return line;
+    }
+
     private string Summary()
     {
         int n = _intervals.Count;

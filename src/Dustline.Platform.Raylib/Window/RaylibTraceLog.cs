@@ -13,6 +13,9 @@ internal static unsafe class RaylibTraceLog
 {
     private static volatile Log? _log;
 
+    /// <summary>The GL renderer of the last window opened ("llvmpipe (LLVM ...)"), or null before one.</summary>
+    public static string? Renderer { get; private set; }
+
     public static void Route(Log log)
     {
         _log = log;
@@ -34,6 +37,7 @@ internal static unsafe class RaylibTraceLog
                 // Of raylib's chatter only the GL driver lines help when a window misbehaves.
                 default:
                     string line = message.Trim();
+                    if (line.StartsWith("> Renderer:", StringComparison.Ordinal)) Renderer = line["> Renderer:".Length..].Trim();
                     if (line.StartsWith("> Renderer:", StringComparison.Ordinal) || line.StartsWith("> Version:", StringComparison.Ordinal))
                         log.Info("raylib: GL " + line[2..]);
                     break;

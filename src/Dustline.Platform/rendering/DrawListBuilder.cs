@@ -91,8 +91,10 @@ public sealed class DrawListBuilder
             batch.Add(m);
             _list.ObjectsDrawn++;
         }
-        // Near first, so the depth test spares the pixels behind; see-through ones far first.
-        _list.Opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        // Solid batches: one shader variant after another (a switch costs more than the draw on a software
+        // renderer), textured ones by material (one texture bind each), then near first within each, so the
+        // depth test spares the pixels behind. See-through ones far first, whatever their shader.
+        _list.Opaque.Sort(OpaqueOrder);
         _list.Transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
 
         var systems = world.ParticleSystems;
@@ -101,6 +103,19 @@ public sealed class DrawListBuilder
                 _list.Particles.Add(systems[i]);
         return _list;
     }
+
+    /// <summary>The shader variant a batch is drawn with: instanced, textured, shadowed.</summary>
+    internal static int Variant(DrawBatch b) =>
+        (b.Count > 1 ? 1 : 0) | (b.Material.Texture is not null ? 2 : 0) | (b.ReceiveShadows && !b.Material.Emissive ? 4 : 0);
+
+    private static readonly Comparison<DrawBatch> OpaqueOrder = (a, b) =>
+    {
+        int c = Variant(a).CompareTo(Variant(b));
+        if (c != 0) return c;
+        if (a.Material.Texture is not null && !ReferenceEquals(a.Material, b.Material))
+            return a.Material.Order.CompareTo(b.Material.Order);
+        return a.Distance.CompareTo(b.Distance);
+    };
 
     private static bool Visible(in Frustum f, Vector3 eye, float far, Vector3 c, float r) =>
         Vector3.Distance(eye, c) - r <= far && f.Intersects(c, r);

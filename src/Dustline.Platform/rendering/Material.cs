@@ -11,10 +11,16 @@ namespace Dustline.Platform.Rendering;
 /// </summary>
 public sealed class Material
 {
+    private static int _made;
+
     public Material(Rgba32 color, TextureRecipe? texture = null, string name = "material")
     {
         Color = color; Texture = texture; Name = name;
+        Order = Interlocked.Increment(ref _made);
     }
+
+    /// <summary>Creation order: a stable key for drawing the batches of one material together.</summary>
+    internal int Order { get; }
 
     public Material() : this(Rgba32.White) { }
 

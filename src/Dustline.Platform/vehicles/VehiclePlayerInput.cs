@@ -51,7 +51,8 @@ public sealed class VehiclePlayerInput : Component
             // In reverse the brake pedal drives backwards and the throttle brakes.
             if (throttle > 0.05f && speed > -ReverseBelowKmh) inputs.Reverse = false;
         }
-        else if (brake > 0.05f && throttle <= 0.05f && speed < ReverseBelowKmh) inputs.Reverse = true;
+        // Rolling back down a hill the brake pedal first brakes; reverse waits for the standstill.
+        else if (brake > 0.05f && throttle <= 0.05f && MathF.Abs(speed) < ReverseBelowKmh) inputs.Reverse = true;
 
         inputs.Throttle = inputs.Reverse ? brake : throttle;
         inputs.Brake = inputs.Reverse ? throttle : brake;

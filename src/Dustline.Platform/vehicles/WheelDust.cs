@@ -63,11 +63,32 @@ public sealed class WheelDust : Component
         float speed = MathF.Abs(w.AngularVelocity * w.Radius) * 3.6f;
         float rate = RateAtSpeed * Math.Clamp((speed - 4f) / MathF.Max(1f, FullSpeedKmh), 0f, 1.5f);
         if (w.IsSlipping) rate += RateWhenSlipping;
-        // A driven tyre digging in soft ground throws it up in a rooster tail.
-        if (w.Surface is { Softness: > 0f } soft && MathF.Abs(w.DriveForce) > 1f) rate += RateWhenSlipping * 2f * soft.Softness;
+        // A driven tyre digging in soft ground flings it up and back in clods instead of raising dust.
+        bool digging = w.Surface is { Softness: > 0f } && MathF.Abs(w.DriveForce) > 1f;
+        if (digging) rate += RateWhenSlipping * 2f * w.Surface!.Softness;
         _particles.EmissionRate = rate;
         var color = w.Surface?.SprayColor ?? _dust;
         if (color != _current) { _current = color; Paint(_particles, color); }
+        if (digging != _clods) Throw(_particles, _clods = digging);
         Transform.Position = w.ContactPoint + w.ContactNormal * 0.1f;
+        // Clods leave the tyre backwards and up, away from the way it turns.
+        var vehicle = w.Transform.Parent!;
+        var back = vehicle.TransformDirection(Vector3.UnitZ) * MathF.Sign(w.AngularVelocity == 0f ? 1f : w.AngularVelocity);
+        var axis = Vector3.Cross(Vector3.UnitY, back);
+        Transform.Rotation = digging && axis.LengthSquared() > 1e-6f
+            ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), 0.7f)
+            : Quaternion.Identity;
+    }
+
+    private bool _clods;
+
+    private static void Throw(ParticleSystem ps, bool clods)
+    {
+        ps.StartSpeed = clods ? new FloatRange(2.5f, 5f) : new FloatRange(0.6f, 1.8f);
+        ps.StartSize = clods ? new FloatRange(0.22f, 0.45f) : new FloatRange(0.35f, 0.7f);
+        ps.EndSizeFactor = clods ? 1.3f : 3f;
+        ps.Gravity = clods ? new Vector3(0f, -9f, 0f) : new Vector3(0f, 0.25f, 0f);
+        ps.StartLifetime = clods ? new FloatRange(0.5f, 0.9f) : new FloatRange(0.9f, 1.8f);
+        ps.ConeAngle = clods ? 25f : 45f;
     }
 }

@@ -1,4 +1,6 @@
 using Dustline.Cli;
+using Dustline.Game.State;
+using Dustline.Platform.Raylib.Audio;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Raylib.Window;
 using Dustline.Scripting;
@@ -50,6 +52,7 @@ internal static class GameLauncher
         });
         EngineWiring.AddLayers(host, options);
         EngineWiring.LoadFirstScene(engine, options);
+        SoundsAfterStartUp(host);
         if (options.Frames is int frames) StopAfter(host, frames, options.Screenshot);
         if (script is not null) Play(host, script, context.Out);
 
@@ -60,6 +63,17 @@ internal static class GameLauncher
         }
         if (options.Screenshot is { } shot && !File.Exists(shot)) return $"the screenshot {shot} was not written (see the log).";
         return null;
+    }
+
+    /// <summary>The sounds are made once the first frame is up, and only where a sound device can play them.</summary>
+    private static void SoundsAfterStartUp(DesktopHost host)
+    {
+        void First(DesktopHost h)
+        {
+            h.AfterDraw -= First;
+            if (h.Engine.Services.Find<RaylibAudioOutput>() is { Available: true }) SoundBank.Instance.MakeAllInBackground();
+        }
+        host.AfterDraw += First;
     }
 
     private static void StopAfter(DesktopHost host, int frames, string? screenshot)

@@ -276,22 +276,7 @@ public static class ShowcaseScene
             driver.Wheels.Add(w.Transform);
         }
         foreach (float x in new[] { -0.9f, 0.9f })
-        {
-            var dust = jeep.CreateChild(x < 0 ? "Dust L" : "Dust R");
-            dust.Transform.LocalPosition = new Vector3(x, 0.2f, 1.7f);
-            var ps = dust.AddComponent<ParticleSystem>();
-            ps.EmissionRate = 26f;
-            ps.StartLifetime = new FloatRange(1.4f, 2.4f);
-            ps.StartSpeed = new FloatRange(0.5f, 1.5f);
-            ps.StartSize = new FloatRange(0.5f, 0.9f);
-            ps.EndSizeFactor = 2.6f;
-            ps.StartColor = new Rgba32(206, 176, 136, 150);
-            ps.EndColor = new Rgba32(232, 214, 188, 0);
-            ps.Gravity = new Vector3(0, 0.3f, 0);
-            ps.Drag = 0.9f;
-            ps.ConeAngle = 40f;
-            ps.Seed = x < 0 ? 3 : 4;
-        }
+            Effects.Emitter(jeep, x < 0 ? "Dust L" : "Dust R", Effects.Dust, new Vector3(x, 0.2f, 1.7f), x < 0 ? 3 : 4);
     }
 
     private static void AddCampfire(Scene scene, HeightField ground, SharedMaterials shared)
@@ -310,34 +295,8 @@ public static class ShowcaseScene
         var ring = fire.CreateChild("Stones");
         ring.AddComponent<MeshRenderer>().Set(b.Build("campfire"), shared.Props).IsStatic = true;
 
-        var flames = fire.CreateChild("Flames");
-        flames.Transform.LocalPosition = new Vector3(0, 0.25f, 0);
-        var f = flames.AddComponent<ParticleSystem>();
-        f.EmissionRate = 40f;
-        f.StartLifetime = new FloatRange(0.4f, 0.8f);
-        f.StartSpeed = new FloatRange(0.8f, 1.6f);
-        f.StartSize = new FloatRange(0.35f, 0.6f);
-        f.EndSizeFactor = 0.3f;
-        f.StartColor = new Rgba32(255, 170, 60, 230);
-        f.EndColor = new Rgba32(200, 40, 10, 0);
-        f.ConeAngle = 12f;
-        f.ShapeRadius = 0.3f;
-        f.Additive = true;
-        f.Seed = 11;
-
-        var smoke = fire.CreateChild("Smoke");
-        smoke.Transform.LocalPosition = new Vector3(0, 1.0f, 0);
-        var s = smoke.AddComponent<ParticleSystem>();
-        s.EmissionRate = 7f;
-        s.StartLifetime = new FloatRange(3.5f, 5f);
-        s.StartSpeed = new FloatRange(0.8f, 1.3f);
-        s.StartSize = new FloatRange(0.6f, 0.9f);
-        s.EndSizeFactor = 4f;
-        s.StartColor = new Rgba32(110, 104, 100, 120);
-        s.EndColor = new Rgba32(190, 184, 176, 0);
-        s.Gravity = new Vector3(0.25f, 0.15f, 0.1f);
-        s.ConeAngle = 10f;
-        s.Seed = 12;
+        Effects.Emitter(fire, "Flames", Effects.Flames, new Vector3(0, 0.25f, 0), 11);
+        Effects.Emitter(fire, "Smoke", Effects.Smoke, new Vector3(0, 1.0f, 0), 12);
     }
 
     private static float BaseHeight(float x, float z, TrackLoop track)

@@ -25,16 +25,19 @@ public class ResolutionAdjusterTests
         return changes;
     }
 
-    [Fact]
-    public void A_steady_low_frame_rate_takes_four_steps_off_the_first_resolution_five_seconds_apart_and_no_fifth()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_steady_low_frame_rate_takes_four_steps_off_the_first_resolution_five_seconds_apart_and_no_fifth(bool playerChoseFullScreen)
     {
         using var host = PerformanceRig.Launch(adjuster: true);
+        host.Engine.Services.Get<IScreen>().FullScreen = playerChoseFullScreen;
         var changes = Run(host, 0.25f, 40f);
 
         Assert.Equal([new(1026, 2223), new(972, 2106), new(918, 1989), new(864, 1872)], changes.Select(c => c.Resolution));
         Assert.Equal([5f, 10f, 15f, 20f], changes.Select(c => c.At));
         Assert.Equal(4, host.Get<QualitySettingsAdjusterScript>("Performance").counter);
-        Assert.False(host.Engine.Services.Get<IScreen>().FullScreen);
+        Assert.Equal(playerChoseFullScreen, host.Engine.Services.Get<IScreen>().FullScreen); // the window mode is the player's
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Dustline.Game.Scenes;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Physics;
+using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
 using DriveType = Dustline.Platform.Vehicles.DriveType;
 
@@ -120,9 +121,9 @@ public class HandlingTests
     }
 
     [Theory]
-    [InlineData(0.2f, 0.9f, 1f)]    // a shallow ford costs little
-    [InlineData(0.9f, 0f, 0.42f)]   // at door depth well under half
-    public void Water_holds_the_vehicle_back_with_its_depth(float depth, float least, float most)
+    [InlineData(0.2f, 0.9f, 1f, 0)]     // a shallow ford costs little
+    [InlineData(0.9f, 0f, 0.42f, 20)]   // at door depth well under half, pushing a bow wave
+    public void Water_holds_the_vehicle_back_with_its_depth(float depth, float least, float most, int leastWave)
     {
         float land;
         using (var r = HandlingRig.For(Jeep)) land = r.TopSpeed(12f);
@@ -131,17 +132,26 @@ public class HandlingTests
 
         Assert.InRange(w.Car.WaterDepth, depth - 0.1f, depth + 0.1f);
         Assert.InRange(top, land * least, land * most);
+        Assert.True(w.Host.Get<ParticleSystem>("Car/Water Wake/Bow Wave").ParticleCount >= leastWave);
+        Assert.True(w.Host.Get<ParticleSystem>("Car/Water Wake/Spray L").ParticleCount >= leastWave / 2);
     }
 
     [Fact]
-    public void The_four_vehicles_differ_in_pull_mud_and_climb()
+    public void The_four_vehicles_differ_in_pull_grip_mud_and_climb()
     {
         var pull = new float[4];
         var mud = new float[4];
         var climb = new float[4];
+        var grip = new float[4];
         for (int v = 0; v < 4; v++)
         {
-            using (var r = HandlingRig.For(v)) pull[v] = r.SecondsTo(45f);
+            using (var r = HandlingRig.For(v))
+            {
+                pull[v] = r.SecondsTo(45f);
+                r.Release(Key.W);
+                r.Press(Key.D);
+                grip[v] = r.Largest(2f, () => MathF.Abs(r.Car.LocalAcceleration.X));
+            }
             using (var r = HandlingRig.For(v, Mud)) { MudValues(r.Car); mud[v] = r.TopSpeed(12f); }
             using (var r = HandlingRig.For(v, s => { s.FlatGround(); s.Slope("Hill", 16f, startZ: 5f); }))
             {
@@ -153,33 +163,59 @@ public class HandlingTests
                 climb[v] = r.SecondsUntil(() => r.Car.Transform.Position.Y > start + 6f, 25f);
             }
         }
-        string all = $"0-45 {string.Join(", ", pull)}; mud {string.Join(", ", mud)}; climb {string.Join(", ", climb)}";
+        string all = $"0-45 {string.Join(", ", pull)}; mud {string.Join(", ", mud)}; climb {string.Join(", ", climb)}; grip {string.Join(", ", grip)}";
 
         // The buggy is the quickest off the line, the monster truck and the pickup the slowest.
         Assert.True(pull[Buggy] < pull[Jeep] - 0.25f && pull[Jeep] < pull[Monster] - 0.25f && pull[Jeep] < pull[Pickup] - 0.25f, all);
         // The monster truck ploughs through mud and walks up a hill on the mud levels' values.
         Assert.True(mud[Monster] > mud.Where((_, i) => i != Monster).Max() + 3f, all);
         Assert.True(climb[Monster] < climb.Where((_, i) => i != Monster).Min(), all);
-        // The buggy sinks in more than the jeep.
+        // The buggy corners hardest on firm ground but sinks in mud more than the jeep.
+        Assert.True(grip[Buggy] > grip.Where((_, i) => i != Buggy).Max() + 0.4f, all);
         Assert.True(mud[Buggy] < mud[Jeep], all);
     }
 
+    public enum Hold { Nothing, Handbrake, Brake }
+
     [Theory]
-    [InlineData(16f, false, true)]   // throttle let go on a hill: it rolls back
-    [InlineData(16f, true, false)]   // the handbrake holds it
-    [InlineData(3f, false, false)]   // on near-flat ground it is held
-    public void Let_go_on_a_slope_it_rolls_back_unless_braked(float degrees, bool handbrake, bool rollsBack)
+    [InlineData(16f, Hold.Nothing, true)]     // throttle let go on a hill: it rolls back
+    [InlineData(16f, Hold.Handbrake, false)]  // the handbrake holds it
+    [InlineData(16f, Hold.Brake, false)]      // so does the brake pedal (a game rule or the AI)
+    [InlineData(3f, Hold.Nothing, false)]     // on near-flat ground it is held
+    public void Let_go_on_a_slope_it_rolls_back_unless_braked(float degrees, Hold hold, bool rollsBack)
     {
         using var r = HandlingRig.For(Jeep, s => { s.FlatGround(); s.Slope("Hill", degrees, startZ: -2f, length: 200f); });
         r.Press(Key.W);
         r.Host.Advance(2.5f);
         r.Release(Key.W);
-        if (handbrake) r.Press(Key.Space);
+        if (hold == Hold.Handbrake) r.Press(Key.Space);
+        if (hold == Hold.Brake)
+        {
+            r.Car.SceneObject.GetComponent<VehiclePlayerInput>()!.Enabled = false;
+            r.Car.Inputs.Throttle = 0f;
+            r.Car.Inputs.Brake = 1f;
+        }
         Assert.True(r.Host.RunUntil(() => r.Car.ForwardSpeedKmh < 0.5f, 20f));
         r.Host.Advance(3f);
 
         if (rollsBack) Assert.True(r.Car.ForwardSpeedKmh < -5f, $"{r.Car.ForwardSpeedKmh} km/h");
         else Assert.InRange(r.Car.SpeedKmh, 0f, 0.5f);
+    }
+
+    [Fact]
+    public void Rolling_back_down_a_hill_the_brake_key_brakes_before_it_reverses()
+    {
+        using var r = HandlingRig.For(Jeep, s => { s.FlatGround(); s.Slope("Hill", 16f, startZ: -2f, length: 200f); });
+        r.Press(Key.W);
+        r.Host.Advance(2.5f);
+        r.Release(Key.W);
+        Assert.True(r.Host.RunUntil(() => r.Car.ForwardSpeedKmh < -8f, 20f));
+        r.Press(Key.S);
+        r.Host.Step();
+
+        Assert.False(r.Car.Inputs.Reverse);
+        Assert.Equal(1f, r.Car.Brake);
+        Assert.True(r.Host.RunUntil(() => MathF.Abs(r.Car.ForwardSpeedKmh) < 2f, 5f));
     }
 
     [Theory]

@@ -168,7 +168,8 @@ public class ProvingGroundTests
         // Straight over the hill and on towards the edge of the map.
         host.Tap(Key.F2).Advance(0.5f);
         host.KeyDown(Key.W).Advance(25f).KeyUp(Key.W);
-        Assert.InRange(jeep.Transform.Position.Z, -ProvingGroundLand.BoundaryHalfSize, 0f);
+        // It got to the edge and stopped there, on the ground.
+        Assert.InRange(jeep.Transform.Position.Z, -ProvingGroundLand.BoundaryHalfSize, -ProvingGroundLand.BoundaryHalfSize + 12f);
         Assert.True(jeep.Transform.Position.Y > -5f);
 
         // Dropped through the ground (a hole in a map) it comes back where it last stood.
@@ -192,5 +193,50 @@ public class ProvingGroundTests
         var text = host.Get<UiText>("HUD/Readout").Text;
         int kmh = int.Parse(text.Split("km/h")[0].Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1]);
         Assert.InRange(kmh, 30, 41);
+    }
+
+    [Theory]
+    [InlineData(Key.D1, 0)]
+    [InlineData(Key.D4, 3)]
+    public void Off_the_ramp_the_nose_drops_with_the_flight_and_it_lands_on_its_wheels(Key choose, int number)
+    {
+        using var host = Open();
+        host.Tap(choose).Tap(Key.F5).Advance(0.5f);
+        var v = Vehicle(host, number);
+        host.KeyDown(Key.W);
+        float highest = float.MinValue, lowest = float.MaxValue;
+        bool flew = false;
+        host.RunUntil(() =>
+        {
+            float pitch = MathF.Asin(v.Transform.Forward.Y) * MathUtil.Rad2Deg;
+            if (v.GroundedWheelCount == 0) { flew = true; highest = MathF.Max(highest, pitch); lowest = MathF.Min(lowest, pitch); }
+            return flew && v.GroundedWheelCount == 4;
+        }, 10f);
+        host.KeyUp(Key.W).Advance(1f);
+
+        Assert.True(flew);
+        Assert.True(highest - lowest > 10f, $"pitch in the air {lowest:F0}..{highest:F0}°");
+        Assert.True(Vector3.Dot(v.Transform.Up, Vector3.UnitY) > 0.95f);
+        Assert.Equal(4, v.GroundedWheelCount);
+    }
+
+    [Fact]
+    public void In_the_pond_the_vehicle_wades_with_the_games_water_values_and_gets_its_own_back_on_land()
+    {
+        using var host = Open();
+        var jeep = Vehicle(host, 0);
+        var own = (jeep.Body!.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed);
+        host.Tap(Key.F4).Advance(0.5f);
+        host.KeyDown(Key.W);
+        Assert.True(host.RunUntil(() => jeep.WaterDepth > 0.6f, 12f), $"at {jeep.Transform.Position}");
+        host.Advance(0.5f);
+
+        Assert.Equal((ProvingGroundWater.WaterMass, ProvingGroundWater.WaterTorque, ProvingGroundWater.WaterMaxSpeed),
+            (jeep.Body.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed));
+        Assert.Same(host.Get<WaterZone>("Water"), jeep.Water);
+
+        host.KeyUp(Key.W).Tap(Key.F1).Advance(1f);
+        Assert.Equal(0f, jeep.WaterDepth);
+        Assert.Equal(own, (jeep.Body.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed));
     }
 }

@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Dustline.Game;
+using Dustline.Platform.AdSdk;
+using Dustline.Platform.Analytics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Device;
+using Dustline.Platform.Rendering;
+using Dustline.Platform.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PMesh = Dustline.Platform.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Dustline.Bench.Frames;
+
+/// <summary>
+/// The bare-raylib anchor: the same scene is built headless, its draw list (the meshes, batches and
+/// transforms the engine would draw) and its UI (one rounded rectangle per panel or image, one text per
+/// label) are taken once, and then drawn every frame with plain raylib calls: raylib's default shader,
+/// a depth pass into a render texture where the quality level has shadows, DrawRectangleRounded and
+/// DrawTextEx. What the engine costs on top of that is the ratio the frame benchmark prints.
+/// </summary>
+internal static class Anchor
+{
+    /// <summary>anchor SCENE QUALITY FRAMES [WxH]: prints "busy MS" over the frames after the first 60.</summary>
+    public static int Run(string scene, int quality, int frames, int width, int height)
+    {
+        using var host = BuildScene(scene, quality, width, height);
+        // A portrait scene draws a centred 9:16 view: the anchor's window is that view.
+        var screen = host.Engine.Services.Get<IScreen>();
+        (width, height) = (screen.Width, screen.Height);
+        var camera = Camera.Main(host.Engine) ?? throw new InvalidOperationException($"{scene} has no main camera");
+        var list = new DrawListBuilder(host.Engine).Build(camera, width / (float)height);
+        var ui = CollectUi(host.Engine, new Vector2(width, height));
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(width, height, "anchor");
+        SetTargetFPS(0);
+        var meshes = new Dictionary<PMesh, RlMesh>(ReferenceEqualityComparer.Instance);
+        RlMesh Gpu(PMesh m) => meshes.TryGetValue(m, out var g) ? g : meshes[m] = Upload(m);
+        var material = LoadMaterialDefault();
+        var shadowTarget = list.Shadow is { } s ? LoadRenderTexture(s.Resolution, s.Resolution) : default;
+        var font = GetFontDefault();
+        var clear = new Color(140, 180, 220, 255);
+        var busy = new List<double>();
+        var transforms = new Matrix4x4[64];
+        long period = Stopwatch.Frequency / 60, next = Stopwatch.GetTimestamp();
+
+        for (int frame = 0; frame < frames && !WindowShouldClose(); frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            if (list.Shadow is { } shadow)
+            {
+                BeginTextureMode(shadowTarget);
+                ClearBackground(Color.White);
+                Begin3D(shadow.View, shadow.Projection);
+                foreach (var b in shadow.Casters) DrawBatch(Gpu(b.Mesh), material, b, Color.Black, ref transforms);
+                EndMode3D();
+                EndTextureMode();
+            }
+            BeginDrawing();
+            ClearBackground(clear);
+            Begin3D(list.View.View, list.View.Projection);
+            foreach (var b in list.Opaque) DrawBatch(Gpu(b.Mesh), material, b, ToColor(b.Material.Color), ref transforms);
+            foreach (var b in list.Transparent) DrawBatch(Gpu(b.Mesh), material, b, ToColor(b.Material.Color), ref transforms);
+            EndMode3D();
+            foreach (var q in ui)
+            {
+                if (q.Text is { } text) DrawTextEx(font, text, q.Box.Position, q.Size, 1f, q.Color);
+                else DrawRectangleRounded(q.Box, 0.3f, 6, q.Color);
+            }
+            EndDrawing();
+            if (frame >= 60) busy.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
+            next += period;
+            while (Stopwatch.GetTimestamp() < next) Thread.Sleep(0);
+        }
+        foreach (var g in meshes.Values) UnloadMesh(g);
+        if (shadowTarget.Id != 0) UnloadRenderTexture(shadowTarget);
+        CloseWindow();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"busy {busy.Average():0.000} batches {list.Opaque.Count + list.Transparent.Count} shadow {list.Shadow?.Casters.Count ?? 0} ui {ui.Count}"));
+        return 0;
+    }
+
+    /// <summary>anchor empty: an empty window, one frame, closed.</summary>
+    public static int Empty(int width, int height)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(width, height, "anchor");
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        EndDrawing();
+        CloseWindow();
+        return 0;
+    }
+
+    private static GameHost BuildScene(string scene, int quality, int width, int height)
+    {
+        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["Consent"] = 1 });
+        var host = new GameHost(DustlineGame.Install, new GameHostOptions
+        {
+            Prefs = prefs,
+            StartScene = null,
+            RethrowComponentErrors = false,
+            ScreenSize = new Vector2(width, height),
+            Configure = e =>
+            {
+                AdNetwork.Install(e, new AdNetworkOptions { Profile = AdProfile.NoFill });
+                AnalyticsService.Install(e, null);
+                QualitySettings.Of(e).SetQualityLevel(quality);
+            },
+        });
+        switch (scene)
+        {
+            case "menu": host.Engine.Scenes.LoadImmediately(0); host.Advance(3f); break;
+            case "proving": host.Engine.Scenes.LoadImmediately("Proving ground", Dustline.Game.Scenes.ProvingGround.Build); host.Advance(2f); break;
+            case "race": host.Engine.Scenes.LoadImmediately(3); host.Advance(2f); break;
+            case "puzzle": host.Engine.Scenes.LoadImmediately(4); host.Advance(6f); break;
+            case "showcase": host.Engine.Scenes.LoadImmediately("Showcase", Dustline.Showcase.ShowcaseScene.Build); host.Advance(1f); break;
+            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, race, puzzle, showcase)");
+        }
+        return host;
+    }
+
+    private readonly record struct UiQuad(Rectangle Box, Color Color, string? Text, float Size);
+
+    private static List<UiQuad> CollectUi(Engine engine, Vector2 screen)
+    {
+        var quads = new List<UiQuad>();
+        if (engine.Services.Find<UiSystem>() is not { } ui) return quads;
+        foreach (var canvas in ui.Canvases)
+            foreach (var n in UiLayout.Collect(canvas, screen))
+            {
+                var r = new Rectangle(n.DrawBox.X, n.DrawBox.Y, n.DrawBox.Width, n.DrawBox.Height);
+                foreach (var c in n.Object.Components)
+                {
+                    if (c is not UiGraphic { Enabled: true } g) continue;
+                    var col = new Color(g.Color.R, g.Color.G, g.Color.B, (byte)(g.Color.A * n.Alpha));
+                    if (g is UiText t) quads.Add(new UiQuad(r, col, t.Text, t.FontSize * n.DrawUnit));
+                    else quads.Add(new UiQuad(r, col, null, 0));
+                }
+            }
+        return quads;
+    }
+
+    private static void DrawBatch(RlMesh mesh, Raylib_cs.Material material, DrawBatch b, Color color, ref Matrix4x4[] scratch)
+    {
+        unsafe { material.Maps[0].Color = color; }
+        if (b.Count == 1) { DrawMesh(mesh, material, Matrix4x4.Transpose(b.Transforms[0])); return; }
+        // Plain raylib draws one mesh per call; its instanced path needs an instancing shader.
+        foreach (var t in b.Transforms) DrawMesh(mesh, material, Matrix4x4.Transpose(t));
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static RlMesh Upload(PMesh mesh)
+    {
+        bool indexed = mesh.VertexCount <= ushort.MaxValue;
+        int vertices = indexed ? mesh.VertexCount : mesh.Indices.Length;
+        var g = new RlMesh(vertices, mesh.TriangleCount);
+        g.AllocVertices(); g.AllocNormals(); g.AllocTexCoords(); g.AllocColors();
+        if (indexed) g.AllocIndices();
+        var pos = g.VerticesAs<Vector3>(); var nrm = g.NormalsAs<Vector3>(); var uv = g.TexCoordsAs<Vector2>(); var col = g.ColorsAs<Rgba32>();
+        if (indexed)
+        {
+            mesh.Positions.CopyTo(pos); mesh.Normals.CopyTo(nrm); mesh.Uvs.CopyTo(uv); mesh.Colors.CopyTo(col);
+            var idx = g.IndicesAs<ushort>();
+            for (int i = 0; i < mesh.Indices.Length; i++) idx[i] = (ushort)mesh.Indices[i];
+        }
+        else
+            for (int i = 0; i < mesh.Indices.Length; i++)
+            {
+                int k = mesh.Indices[i];
+                pos[i] = mesh.Positions[k]; nrm[i] = mesh.Normals[k]; uv[i] = mesh.Uvs[k]; col[i] = mesh.Colors[k];
+            }
+        UploadMesh(ref g, false);
+        return g;
+    }
+
+    private static Color ToColor(Rgba32 c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,100 @@
+using Dustline.Game.Race;
+using Dustline.Game.State;
+using Dustline.Platform.Analytics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Device;
+using Dustline.Platform.Input;
+using Dustline.Platform.Ui;
+using Dustline.Platform.Vehicles;
+using Dustline.Tests.Kit;
+
+namespace Dustline.Tests.Race;
+
+/// <summary>
+/// The race scene as a player reaches it from the menu: the start-up managers of <see cref="GameplayRig"/>,
+/// "ModeId" 2 and the stored choice, then scene 3. Paths and a player's hands for the race screen.
+/// </summary>
+internal sealed class RaceRig : IDisposable
+{
+    public const string Pause = "Canvas/GamePlay_UI/Pause";
+    public const string PausePanel = "Canvas/LevelPause_Pannel";
+    public const string CompletePanel = "Canvas/LevelComplete_Pannel";
+    public const string FailPanel = "Canvas/LevelFail_Pannel";
+    public const string PauseButtons = PausePanel + "/Dialog/Window/";
+    public const string CompleteButtons = CompletePanel + "/Dialog/Window/";
+    public const string FailButtons = FailPanel + "/Dialog/Window/";
+
+    private RaceRig(GameHost host, MemoryPreferenceStore prefs) { Host = host; Prefs = prefs; }
+
+    public GameHost Host { get; }
+    public MemoryPreferenceStore Prefs { get; }
+    public GameHandlerRaceMode Race => GameHandlerRaceMode.Instance!;
+    public RaceModeLevelHandler Level => Race.Current_Level.GetComponent<RaceModeLevelHandler>()!;
+    public RaceTrack Track => Race.Current_Level.GetComponent<RaceTrack>()!;
+    public VehicleController Vehicle => Race.Vehicle!;
+    public AnalyticsService Analytics => Host.Analytics();
+
+    /// <param name="frameTime">Virtual frame time; long bot runs take bigger frames (physics keeps its own step).</param>
+    /// <param name="beforeStart">Runs on the built scene before its controller starts (the editor's fields).</param>
+    public static RaceRig Launch(MemoryPreferenceStore? prefs = null, float frameTime = 1f / 60f,
+        bool rethrow = true, Action<GameHandlerRaceMode>? beforeStart = null)
+    {
+        prefs ??= TestGame.Prefs();
+        if (!prefs.HasKey(GameConstant.ModeId)) prefs.SetInt(GameConstant.ModeId, Mode.DragRace);
+        var host = GameplayRig.StartUp(prefs, new GameplayRig.Options { FrameTime = frameTime });
+        return host.SetUp(h =>
+        {
+            h.Engine.RethrowComponentErrors = rethrow;
+            h.Engine.Scenes.LoadImmediately(SceneIndex.Race);
+            beforeStart?.Invoke(h.Get<GameHandlerRaceMode>("GameHandlerRaceMode"));
+            h.Step();
+            return new RaceRig(h, prefs);
+        });
+    }
+
+    public static MemoryPreferenceStore Stored(int level, int vehicle, params (string Key, int Value)[] more) =>
+        TestGame.Prefs([(GameConstant.LevelNo, level), (GameConstant.JeepNo, vehicle), (GameConstant.ModeId, Mode.DragRace), .. more]);
+
+    public bool Shown(string path) => Host.IsShown(path);
+
+    /// <summary>A player's beat before pressing what has just appeared (fresh panels ignore presses a moment).</summary>
+    public const float Beat = 0.3f;
+
+    /// <summary>Looks for a beat, then clicks the middle of the button at a path, as a mouse would.</summary>
+    public RaceRig Press(string path)
+    {
+        Host.Advance(Beat);
+        Assert.True(Host.IsShown(path), $"'{path}' is not shown.");
+        Host.ClickOnScreen(path);
+        return this;
+    }
+
+    public RaceRig Tap(Key key) { Host.Tap(key); return this; }
+
+    /// <summary>Which of the race's panels show, by name.</summary>
+    public string[] ShownPanels() =>
+        new[] { PausePanel, CompletePanel, FailPanel }.Where(Shown).Select(p => p["Canvas/".Length..]).ToArray();
+
+    public int EventCount(string name) => Analytics.EventsNamed(name).Count();
+
+    /// <summary>Steps until the start cut-scene is over and the race is on.</summary>
+    public RaceRig WaitForStart()
+    {
+        Assert.True(Host.RunUntil(() => Level.Racing, 10f), "the race did not start");
+        return this;
+    }
+
+    public RaceRig RunUntil(Func<bool> condition, string what, float seconds)
+    {
+        Assert.True(Host.RunUntil(condition, seconds), $"{what} did not happen within {seconds} s");
+        return this;
+    }
+
+    public int Coins => Prefs.GetInt(GameConstant.Coins, 0);
+    public float PlayerDistanceToFinish => Track.DistanceToFinish(Vehicle.Transform.Position);
+
+    public RaceRig Hold(Key key) { Host.KeyDown(key); return this; }
+    public RaceRig Release(Key key) { Host.KeyUp(key); return this; }
+
+    public void Dispose() => Host.Dispose();
+}
