@@ -20,6 +20,8 @@ internal static partial class FrameBench
         new("main menu, quality 1", "menu", 1, []),
         new("proving ground, quality 1", "proving", 1, ["--proving-ground"]),
         new("showcase, quality 1", "showcase", 1, ["--showcase"]),
+        new("race (quality from its device tier)", "race", 1, ["--scene", "3"]),
+        new("puzzle, portrait view, quality 1", "puzzle", 1, ["--scene", "4"]),
         new("proving ground, quality 5", "proving", 5, ["--proving-ground"], WithAnchor: false),
     ];
 

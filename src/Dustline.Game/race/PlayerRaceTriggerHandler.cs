@@ -81,6 +81,15 @@ public sealed class PlayerRaceTriggerHandler : Component, ITriggerHandler
         if (FollowCamera(race) is { } cam) cam.ThirdPersonMaxFieldOfView -= FieldOfViewBoost;
     }
 
+    /// <summary>
+    /// A race left during a boost (restart, next, home) never reaches the boost's end: the hiss, which
+    /// loops on the sound manager that outlives the scene, must not play on into the next one.
+    /// </summary>
+    public override void OnDisable()
+    {
+        if (ActiveBoosts > 0 && SoundManager.Instance != null) SoundManager.Instance!.StopNosSound();
+    }
+
     private (float Torque, float Speed) _unboosted;
 
     /// <summary>

@@ -109,7 +109,7 @@ public sealed class RaceSceneHud
 
     private static void BuildPausePanel(SceneObject canvas, GameHandlerRaceMode race)
     {
-        var d = Dialog(canvas, "LevelPause_Pannel", "PAUSED", 620);
+        var d = Dialog(canvas, "LevelPause_Pannel", "PAUSED", 560);
         var w = d.Window;
         var resume = PanelButton(w, "Resume", "RESUME", UiPalette.Green, SpriteShape.Play, race, nameof(GameHandlerRaceMode.On_Resume), -220, -210, 420);
         PanelButton(w, "Restart", "RESTART", UiPalette.Orange, SpriteShape.Restart, race, nameof(GameHandlerRaceMode.Restart_Btn), 220, -210, 420);

@@ -21,17 +21,17 @@ public static class RaceStripsScenery
     private static Look LookOf(StripTheme theme) => theme switch
     {
         StripTheme.DesertFlats => new(new(62, 124, 206), new(236, 220, 188), new(128, 124, 120), new(255, 240, 214), 1.1f, new(0.4f, -0.7f, 0.5f),
-            new(222, 186, 132), new(196, 150, 98), new(74, 70, 70), new(244, 240, 228), new(170, 110, 72), 120f, 520f),
+            new(222, 186, 132), new(196, 150, 98), new(74, 70, 70), new(244, 240, 228), new(170, 110, 72), 60f, 520f),
         StripTheme.DryLake => new(new(80, 146, 222), new(226, 236, 244), new(150, 150, 156), new(255, 250, 236), 1.05f, new(-0.3f, -0.8f, 0.45f),
-            new(236, 232, 222), new(206, 200, 190), new(96, 92, 92), new(236, 70, 52), new(150, 146, 152), 160f, 620f),
+            new(236, 232, 222), new(206, 200, 190), new(96, 92, 92), new(236, 70, 52), new(150, 146, 152), 75f, 620f),
         StripTheme.Canyon => new(new(70, 120, 190), new(238, 196, 150), new(128, 110, 104), new(255, 226, 188), 1.1f, new(0.55f, -0.6f, 0.2f),
-            new(176, 96, 60), new(150, 78, 50), new(70, 58, 56), new(250, 232, 200), new(168, 84, 52), 110f, 480f),
+            new(176, 96, 60), new(150, 78, 50), new(70, 58, 56), new(250, 232, 200), new(168, 84, 52), 55f, 480f),
         StripTheme.MesaSunset => new(new(74, 72, 140), new(252, 156, 92), new(132, 104, 110), new(255, 170, 110), 1.0f, new(-0.15f, -0.28f, -0.95f),
-            new(196, 128, 86), new(160, 96, 70), new(64, 56, 62), new(255, 226, 150), new(150, 76, 60), 110f, 500f),
+            new(196, 128, 86), new(160, 96, 70), new(64, 56, 62), new(255, 226, 150), new(150, 76, 60), 55f, 500f),
         StripTheme.Badlands => new(new(96, 136, 186), new(214, 206, 196), new(126, 126, 130), new(250, 238, 222), 1.0f, new(0.6f, -0.55f, -0.3f),
-            new(150, 140, 128), new(118, 108, 100), new(60, 60, 64), new(250, 210, 60), new(128, 112, 104), 100f, 460f),
+            new(150, 140, 128), new(118, 108, 100), new(60, 60, 64), new(250, 210, 60), new(128, 112, 104), 50f, 460f),
         _ => new(new(8, 12, 30), new(40, 46, 80), new(92, 98, 124), new(190, 205, 255), 0.7f, new(0.3f, -0.8f, 0.3f),
-            new(70, 64, 66), new(52, 48, 52), new(38, 38, 44), new(240, 240, 250), new(70, 66, 72), 70f, 420f, false),
+            new(70, 64, 66), new(52, 48, 52), new(38, 38, 44), new(240, 240, 250), new(70, 66, 72), 35f, 420f, false),
     };
 
     private static readonly Material Props = Material.VertexColored("race props");
@@ -53,7 +53,6 @@ public static class RaceStripsScenery
             case StripTheme.Badlands: Badlands(land, path, half, rng, look); break;
             default: Night(land, path, half, rng, look); break;
         }
-        AddDistantHills(land, look, rng, design.Theme);
     }
 
     private static void AddAtmosphere(SceneObject root, Look look, StripTheme theme)
@@ -74,7 +73,8 @@ public static class RaceStripsScenery
         var light = sun.AddComponent<Light>();
         light.Color = look.Sun;
         light.Intensity = look.SunIntensity;
-        light.Shadows = ShadowMode.Soft;
+        // Moonlight throws faint, hard shadows; the sun's are soft.
+        light.Shadows = theme == StripTheme.NightStrip ? ShadowMode.Hard : ShadowMode.Soft;
         light.ShadowStrength = theme == StripTheme.NightStrip ? 0.4f : 0.65f;
     }
 
@@ -142,9 +142,7 @@ public static class RaceStripsScenery
     {
         Vector3 P(float d, float o)
         {
-            float cd = Math.Clamp(d, 0f, path.Length);
-            var (p, dir) = path.At(cd);
-            var q = p + dir * (d - cd) + StripPath.RightOf(dir) * o;
+            var q = path.Beside(d, o);
             return new Vector3(q.X, y, q.Y);
         }
         int i0 = b.AddVertex(P(d0, a), Vector3.UnitY, new Vector2(0, 0), colour);
@@ -161,11 +159,10 @@ public static class RaceStripsScenery
         int n = 0;
         for (float d = -14f; d < path.Length + 2f; d += 3f)
         {
-            float cd = Math.Clamp(d, 0f, path.Length);
-            float yaw = path.HeadingAt(cd) * MathUtil.Rad2Deg;
+            float yaw = path.HeadingAt(d) * MathUtil.Rad2Deg;
             foreach (float side in new[] { -1f, 1f })
             {
-                var q = path.Beside(cd, side * (half + 0.6f)) + path.At(cd).Direction * (d - cd);
+                var q = path.Beside(d, side * (half + 0.6f));
                 var tint = (n++ / 2) % 2 == 0 ? new Rgba32(236, 232, 226) : new Rgba32(214, 52, 44);
                 b.Add(block, new Vector3(q.X, 0.55f, q.Y), new Vector3(0, yaw, 0), tint);
             }
@@ -264,8 +261,7 @@ public static class RaceStripsScenery
             float d = (float)rng.NextDouble() * (path.Length + 120f) - 60f;
             float side = rng.Next(2) == 0 ? -1f : 1f;
             float off = side * (half + near + (float)rng.NextDouble() * (far - near));
-            float cd = Math.Clamp(d, 0f, path.Length);
-            yield return (path.Beside(cd, off) + path.At(cd).Direction * (d - cd), d);
+            yield return (path.Beside(d, off), d);
         }
     }
 
@@ -316,12 +312,11 @@ public static class RaceStripsScenery
         var b = new MeshBuilder();
         for (float d = -60f; d < path.Length + 60f; d += 9f)
         {
-            float cd = Math.Clamp(d, 0f, path.Length);
-            float yaw = path.HeadingAt(cd) * MathUtil.Rad2Deg;
+            float yaw = path.HeadingAt(d) * MathUtil.Rad2Deg;
             foreach (float side in new[] { -1f, 1f })
             {
                 float off = side * (half + R(rng, 16f, 26f));
-                var p = path.Beside(cd, off) + path.At(cd).Direction * (d - cd);
+                var p = path.Beside(d, off);
                 float h = R(rng, 22f, 40f);
                 for (int layer = 0; layer < 3; layer++)
                 {
@@ -385,7 +380,8 @@ public static class RaceStripsScenery
     {
         // Floodlight poles both sides, their lamps glowing in the dark.
         var poles = new MeshBuilder();
-        var lamps = new MeshBuilder();
+        // Lamps, the crowd and the lane reflectors all glow: one mesh, one material.
+        var glow = new MeshBuilder();
         var steel = new Rgba32(90, 94, 104);
         for (float d = -10f; d < path.Length; d += 30f)
             foreach (float side in new[] { -1f, 1f })
@@ -395,10 +391,9 @@ public static class RaceStripsScenery
                 var inward = StripPath.RightOf(path.At(cd).Direction) * -side;
                 poles.Add(MeshFactory.Cylinder(0.18f, 11f, 8), G(p, 5.5f), steel);
                 poles.Add(MeshFactory.Box(0.2f, 0.2f, 2.4f), G(p + inward * 1f, 11f), new Vector3(0, MathF.Atan2(inward.X, inward.Y) * MathUtil.Rad2Deg, 0), steel);
-                lamps.Add(MeshFactory.Box(1.4f, 0.35f, 0.9f), G(p + inward * 2f, 10.85f), new Rgba32(255, 246, 210));
+                glow.Add(MeshFactory.Box(1.4f, 0.35f, 0.9f), G(p + inward * 2f, 10.85f), new Rgba32(255, 246, 210));
             }
-        Static(land, "Floodlight Poles", poles.Build("poles"));
-        Static(land, "Floodlight Lamps", lamps.Build("lamps"), new Material(Rgba32.White, null, "lamp glow") { Emissive = true }, shadows: false);
+        Static(land, "Floodlight Poles", poles.Build("poles"), shadows: false);
         // Lit grandstand with a crowd of coloured dots by the start.
         var stand = new MeshBuilder();
         var at = path.Beside(30f, -(half + 12f));
@@ -406,21 +401,18 @@ public static class RaceStripsScenery
         for (int row = 0; row < 4; row++)
             stand.Add(MeshFactory.Box(3f, 1f, 40f), G(at + StripPath.RightOf(path.At(30f).Direction) * (-row * 2.6f), 0.5f + row), new Vector3(0, yawStand, 0), new Rgba32(70, 74, 86));
         Static(land, "Grandstand", stand.Build("grandstand"));
-        var crowd = new MeshBuilder();
         for (int i = 0; i < 120; i++)
         {
             int row = i % 4;
             var p = at + StripPath.RightOf(path.At(30f).Direction) * (-row * 2.6f) + path.At(30f).Direction * R(rng, -19f, 19f);
             var c = new Rgba32((byte)rng.Next(120, 255), (byte)rng.Next(60, 230), (byte)rng.Next(60, 255));
-            crowd.Add(MeshFactory.Box(0.5f, 0.8f, 0.5f), G(p, 1.4f + row), c);
+            glow.Add(MeshFactory.Box(0.5f, 0.8f, 0.5f), G(p, 1.4f + row), c);
         }
-        Static(land, "Crowd", crowd.Build("crowd"), new Material(Rgba32.White, null, "crowd") { Emissive = true }, shadows: false);
         // Glowing lane reflectors.
-        var studs = new MeshBuilder();
         for (float d = 0f; d < path.Length; d += 6f)
             foreach (float side in new[] { -1f, 1f })
-                studs.Add(MeshFactory.Box(0.25f, 0.06f, 0.25f), G(path.Beside(d, side * (half - 0.9f)), 0.04f), side < 0 ? new Rgba32(255, 90, 60) : new Rgba32(255, 220, 80));
-        Static(land, "Reflectors", studs.Build("reflectors"), new Material(Rgba32.White, null, "reflectors") { Emissive = true }, shadows: false);
+                glow.Add(MeshFactory.Box(0.25f, 0.06f, 0.25f), G(path.Beside(d, side * (half - 0.9f)), 0.04f), side < 0 ? new Rgba32(255, 90, 60) : new Rgba32(255, 220, 80));
+        Static(land, "Glow", glow.Build("glow"), new Material(Rgba32.White, null, "glow") { Emissive = true }, shadows: false);
     }
 
     private static void Rocks(SceneObject land, StripPath path, float half, Random rng, Rgba32 tint, int count, float near, float far, float min, float max)
@@ -446,23 +438,5 @@ public static class RaceStripsScenery
             b.Add(bush, Matrix4x4.CreateScale(s, s * 0.6f, s) * Matrix4x4.CreateTranslation(G(p, 0.15f)), tint.Scaled(R(rng, 0.8f, 1.1f)));
         }
         Static(land, "Bushes", MeshFactory.FlatShaded(b.Build("bushes")), shadows: false);
-    }
-
-    /// <summary>A ring of low ridges on the horizon.</summary>
-    private static void AddDistantHills(SceneObject land, Look look, Random rng, StripTheme theme)
-    {
-        if (theme == StripTheme.Canyon) return;
-        var b = new MeshBuilder();
-        var tint = Rgba32.Lerp(look.Rock, look.Horizon, theme == StripTheme.NightStrip ? 0.1f : 0.45f);
-        var shapes = Enumerable.Range(0, 4).Select(s => MeshFactory.Rock(1f, 700 + s)).ToArray();
-        for (int i = 0; i < 26; i++)
-        {
-            float a = i / 26f * MathF.Tau + R(rng, -0.08f, 0.08f);
-            float dist = R(rng, 440f, 510f);
-            var p = new Vector2(MathF.Sin(a) * dist, -250f + MathF.Cos(a) * dist);
-            float h = R(rng, 22f, 60f), r = R(rng, 50f, 90f);
-            b.Add(shapes[i % shapes.Length], Matrix4x4.CreateScale(r, h, r * 0.7f) * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(G(p, -h * 0.25f)), tint.Scaled(R(rng, 0.9f, 1.05f)));
-        }
-        Static(land, "Far Hills", MeshFactory.FlatShaded(b.Build("hills")), shadows: false);
     }
 }

@@ -1,4 +1,5 @@
 using Dustline.Platform.Core;
+using Dustline.Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -12,6 +13,8 @@ public sealed class SplashLayer(string title) : IDrawLayer
 
     public void Draw(Engine engine, FrameTarget target)
     {
+        // A camera's view covers the whole target (sky or clear colour): a full-screen pass nobody would see.
+        if (Camera.Main(engine) is not null) return;
         int w = target.Width, h = target.Height;
         DrawRectangleGradientV(0, 0, w, h, new Color(196, 120, 60, 255), new Color(70, 40, 30, 255));
         int size = h / 6;

@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private static readonly Color Background = new(24, 26, 32, 255);
     private readonly List<IDrawLayer> _layers = new();
     private readonly List<string> _screenshots = new();
+    private readonly CodeWarmUp _warmUp = new();
     private volatile bool _quitRequested;
 
     public DesktopHost(Engine engine, DesktopHostOptions options)
@@ -197,8 +198,9 @@ public sealed class DesktopHost : IDisposable
 
     private void Prepare(FrameTarget target)
     {
-        // The new scene's colliders become physics bodies now rather than in its first step.
+        // The new scene's colliders become physics bodies now rather than in its first step, and its code is compiled.
         Engine.Services.Find<PhysicsWorld>()?.SyncTransforms();
+        _warmUp.Prepare(Engine.Scenes.Active);
         foreach (var l in _layers)
         {
             target.Apply();

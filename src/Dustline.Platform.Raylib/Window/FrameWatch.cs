@@ -34,7 +34,7 @@ internal sealed class FrameWatch(Log log)
         if (!loading)
         {
             if (_firstAfter is { } loaded)
-                log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame after loading {loaded}: {busy * 1000:0.0} ms"));
+                log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame after loading {loaded}: {busy * 1000:0.0} ms ") + Split(update, draw, present));
             _firstAfter = null;
             if (busy > LongFrameSeconds) log.Warning(Describe(scene, busy, update, draw, present));
         }
@@ -43,10 +43,13 @@ internal sealed class FrameWatch(Log log)
         _layers.Clear();
     }
 
-    private string Describe(string scene, double busy, double update, double draw, double present)
+    private string Describe(string scene, double busy, double update, double draw, double present) =>
+        string.Create(CultureInfo.InvariantCulture, $"Long frame: {busy * 1000:0.0} ms in {scene} ") + Split(update, draw, present);
+
+    private string Split(double update, double draw, double present)
     {
         var s = new StringBuilder();
-        s.Append(CultureInfo.InvariantCulture, $"Long frame: {busy * 1000:0.0} ms in {scene} (update {update * 1000:0.0} ms; draw {draw * 1000:0.0} ms:");
+        s.Append(CultureInfo.InvariantCulture, $"(update {update * 1000:0.0} ms; draw {draw * 1000:0.0} ms:");
         foreach (var (name, ticks) in _layers) s.Append(CultureInfo.InvariantCulture, $" {name} {ticks * 1000.0 / Stopwatch.Frequency:0.0}");
         s.Append(CultureInfo.InvariantCulture, $"; present {present * 1000:0.0} ms)");
         return s.ToString();

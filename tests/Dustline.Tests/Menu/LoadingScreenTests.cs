@@ -17,7 +17,8 @@ public class LoadingScreenTests
         var bar = rig.Host.ScreenRect(LoadingScreen + "/Bar");
         string[] texts = ["Label", "Percent", "What", "Tip"];
         int frames = 0;
-        while (rig.Host.IsShown(LoadingScreen))
+        // The menu's loading screen, until the puzzle scene (with a loading screen of its own) replaces it.
+        while (rig.Host.SceneIndex == Dustline.Game.Scenes.MenuScene.BuildIndex && rig.Host.IsShown(LoadingScreen))
         {
             var runner = rig.Host.ScreenRect(LoadingScreen + "/Runner");
             foreach (var t in texts)

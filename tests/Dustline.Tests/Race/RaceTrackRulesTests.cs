@@ -125,6 +125,20 @@ public class RaceTrackRulesTests
         Assert.False(SoundManager.Instance!.Nos.IsPlaying);
     }
 
+    [Theory]
+    [InlineData("Restart")]
+    [InlineData("Home")]
+    public void Leaving_during_a_boost_silences_the_nitro(string button)
+    {
+        using var rig = RaceRig.Launch(RaceRig.Stored(1, 0), frameTime: 1f / 30f);
+        rig.WaitForStart();
+        var boosts = rig.Vehicle.GetComponent<PlayerRaceTriggerHandler>()!;
+        rig.Hold(Key.W).RunUntil(() => boosts.ActiveBoosts == 1, "the nitro", 30f);
+        rig.Release(Key.W).Press(RaceRig.Pause).Press(RaceRig.PauseButtons + button);
+        rig.Host.Step();
+        Assert.False(SoundManager.Instance!.Nos.IsPlaying);
+    }
+
     [Fact]
     public void A_nitro_runs_its_five_seconds_of_real_time_through_a_pause()
     {
