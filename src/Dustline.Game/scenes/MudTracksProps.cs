@@ -126,7 +126,7 @@ internal sealed class MudTracksProps
             var coin = zone.CreateChild("Coin");
             coin.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
             coin.Transform.LocalScale = new Vector3(1.9f);
-            coin.AddComponent<MeshRenderer>().Set(CoinMesh, Gold);
+            coin.AddComponent<MeshRenderer>().Set(CoinMesh, Gold).CastShadows = false;
             coin.AddComponent<PickupSpin>();
             _taken.Add(at);
             n++;
@@ -159,7 +159,7 @@ internal sealed class MudTracksProps
             float at = MudTracks.DistanceOf(_path, share);
             var zone = Zone(parent, $"Nos {n++}", Tags.Nos, at, OnRoad(at, 0f, 1f), new Vector3(2.4f, 2.4f, 2.4f));
             var can = zone.CreateChild("Can");
-            can.AddComponent<MeshRenderer>().Set(NitroMesh, Nitro);
+            can.AddComponent<MeshRenderer>().Set(NitroMesh, Nitro).CastShadows = false;
             can.AddComponent<PickupSpin>();
             _taken.Add(at);
         }
@@ -176,7 +176,8 @@ internal sealed class MudTracksProps
                 float d = at + k * 4f;
                 var zone = Zone(parent, $"Coin {placed}", Tags.Coin, d, OnRoad(d, offset, 1f), new Vector3(1.8f, 2.2f, 1.8f));
                 var coin = zone.CreateChild("Looks");
-                coin.AddComponent<MeshRenderer>().Set(CoinMesh, Gold);
+                // Pick-ups turn every frame, so each is drawn on its own: no shadow pass for them too.
+                coin.AddComponent<MeshRenderer>().Set(CoinMesh, Gold).CastShadows = false;
                 coin.AddComponent<PickupSpin>();
             }
         }
@@ -275,7 +276,8 @@ internal sealed class MudTracksProps
                 2 or 3 => ProvingGroundProps.Cactus(placed),
                 _ => ProvingGroundProps.Acacia(placed),
             };
-            Static(scenery, $"Prop {placed}", m, Props, at, rotation);
+            // Only what stands near the banks throws a shadow the player sees.
+            Static(scenery, $"Prop {placed}", m, Props, at, rotation, shadows: d < clear + 18f);
             placed++;
         }
         // Tyre stacks on the bank tops at the outside of the sharpest turns.
