@@ -5,6 +5,7 @@ using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
+using Dustline.Platform.Vehicles;
 
 namespace Dustline.Game.Scenes;
 
@@ -254,6 +255,9 @@ internal sealed class MudTracksProps
         var floor = plain.CreateChild("Floor");
         floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(size.X, 1f, size.Y);
+        // The edge of the world round the plain; a vehicle's fall rescue reads it.
+        var edge = TerrainBoundary.Build(_root.Scene, min, max, bottom: MudTrackGround.Plain - 6f, top: 40f, floor: MudTrackGround.Plain - 8f, "Boundary");
+        edge.Transform.SetParent(_root.Transform);
 
         var scenery = _root.CreateChild("Scenery");
         var rng = new Random(_layout.Seed * 31);
