@@ -71,7 +71,7 @@ internal sealed class MudTracksProps
         var ends = _root.CreateChild("Ends");
         foreach (var (name, at) in new[] { ("Start Wall", 1.5f), ("End Wall", _path.Length - 1.5f) })
         {
-            float width = _layout.Width + 2f * MudTrackGround.BankTop;
+            float width = _layout.Width + 2f * (MudTrackGround.Shoulder + MudTrackGround.BankTop);
             var pos = OnRoad(at, 0f, 1.2f);
             var wall = Static(ends, name, LogWall(width), Props, pos, Facing(at));
             var box = wall.AddComponent<BoxCollider>();
@@ -136,7 +136,7 @@ internal sealed class MudTracksProps
     /// <summary>Two posts on the banks and a banner across the road, for the checkpoints and the start.</summary>
     private (Mesh Mesh, float Span) Arch(Rgba32 post, Rgba32 banner)
     {
-        float span = _hw + MudTrackGround.BankInner + 0.7f;
+        float span = _hw + MudTrackGround.Shoulder + MudTrackGround.BankInner + 0.7f;
         var b = new MeshBuilder();
         foreach (int side in new[] { -1, 1 })
         {
@@ -214,7 +214,7 @@ internal sealed class MudTracksProps
             if (MathF.Abs(s.Curvature) < 1f / 48f || s.Distance - last < 11f || s.Distance > FinishAt - 10f) continue;
             last = s.Distance;
             int outside = s.Curvature > 0f ? 1 : -1; // a left turn's outside is on the right
-            float offset = outside * (_hw + MudTrackGround.BankInner + 0.6f);
+            float offset = outside * (_hw + MudTrackGround.Shoulder + MudTrackGround.BankInner + 0.6f);
             var p = s.Position + s.Right3 * offset;
             float top = _ground.BankTopHeight(s.Distance, outside);
             // Face back down the road, the arrows turned to point the way the road goes.
@@ -286,7 +286,7 @@ internal sealed class MudTracksProps
             if (MathF.Abs(s.Curvature) < 1f / 26f || s.Distance - lastStack < 30f) continue;
             lastStack = s.Distance;
             int outside = s.Curvature > 0f ? 1 : -1;
-            var p = s.Position + s.Right3 * (outside * (_hw + MudTrackGround.BankTop - 0.6f));
+            var p = s.Position + s.Right3 * (outside * (_hw + MudTrackGround.Shoulder + MudTrackGround.BankTop - 0.6f));
             Static(scenery, $"Tyres {s.Distance:0}", stack, Props, new Vector3(p.X, _ground.BankTopHeight(s.Distance, outside), p.Z), Quaternion.Identity);
         }
     }
