@@ -49,6 +49,8 @@ public sealed class MainMenuHandler : Component
     {
         if (SoundManager.Instance != null) SoundManager.Instance!.MMSound();
         Time.TargetFrameRate = 60;
+        // A pause left behind by a scene that went home mid-pause would freeze every level started from here.
+        Time.TimeScale = 1f;
         Assets.For(Engine).UnloadUnused();
         SetCoins();
         if (Engine.Services.Find<IScreen>() is { Orientation: ScreenOrientation.Portrait } screen)

@@ -140,7 +140,9 @@ public sealed class UiRenderLayer : IDrawLayer
             {
                 int th = Math.Min(Tile, height - ty);
                 int runStart = -1;
-                for (int tx = 0; tx <= width; tx += Tile)
+                // One step past the last tile, so a run that reaches the right edge is closed even when the width is
+                // not a whole number of tiles (a 405-pixel portrait view).
+                for (int tx = 0; tx < width + Tile; tx += Tile)
                 {
                     bool covered = tx < width && TileCovered(pixels, width, tx, ty, Math.Min(Tile, width - tx), th);
                     if (covered && runStart < 0) runStart = tx;

@@ -123,7 +123,7 @@ public class PauseAndCompletionTests
         rig.Rig.Tap(Platform.Input.Key.P); // the pause button is under the panel: no pause
         Assert.False(rig.Shown(PausePanel));
         Assert.Equal(1f, rig.Host.Time.TimeScale);
-        rig.Rig.Tap(Platform.Input.Key.Right).Tap(Platform.Input.Key.Enter); // first press shows the focus on NEXT
+        rig.Rig.Tap(Platform.Input.Key.Enter); // the panel opened while driving on keys: NEXT is focused at once
         Assert.Equal(3, rig.Prefs.GetInt(GameConstant.LevelNo));
     }
 }
