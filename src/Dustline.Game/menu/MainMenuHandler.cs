@@ -121,6 +121,9 @@ public sealed class MainMenuHandler : Component
                 if (i == u) marker.SetActive(true);
             }
         }
+        // Keys and pad start on the newest open level, where the marker is.
+        if (LevelSelection.GetComponent<UiPanel>() is { } panel && Levels.Length > 1)
+            panel.DefaultButton = Levels[Math.Clamp(u, 1, Levels.Length - 1)].GetComponent<UiButton>();
     }
 
     public void SelectLevel(int Level)
