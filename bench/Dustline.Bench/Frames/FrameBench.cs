@@ -24,6 +24,9 @@ internal static partial class FrameBench
         new("race (quality from its device tier)", "race", 1, ["--scene", "3"]),
         new("puzzle, portrait view, quality 1", "puzzle", 1, ["--scene", "4"]),
         new("proving ground, quality 5", "proving", 5, ["--proving-ground"], WithAnchor: false),
+        // The driving scene picks its quality from the device tier: a low-memory machine gets 1, this one 4.
+        new("off-road map at the camp, quality 1 (low-memory tier)", "proving", 1, ["--scene", "2", "--device-memory-mb", "2048"], WithAnchor: false),
+        new("off-road map at the camp, quality 4", "proving", 4, ["--scene", "2"], WithAnchor: false),
     ];
 
     private static readonly string Dir = AppContext.BaseDirectory;
