@@ -98,7 +98,7 @@ internal static class Anchor
 
     private static GameHost BuildScene(string scene, int quality, int width, int height)
     {
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["Consent"] = 1 });
+        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["Consent"] = 1, ["ModeId"] = 1 });
         var host = new GameHost(DustlineGame.Install, new GameHostOptions
         {
             Prefs = prefs,
@@ -116,10 +116,11 @@ internal static class Anchor
         {
             case "menu": host.Engine.Scenes.LoadImmediately(0); host.Advance(3f); break;
             case "proving": host.Engine.Scenes.LoadImmediately("Proving ground", Dustline.Game.Scenes.ProvingGround.Build); host.Advance(2f); break;
+            case "mud": host.Engine.Scenes.LoadImmediately(2); host.Advance(3f); break;
             case "race": host.Engine.Scenes.LoadImmediately(3); host.Advance(2f); break;
             case "puzzle": host.Engine.Scenes.LoadImmediately(4); host.Advance(6f); break;
             case "showcase": host.Engine.Scenes.LoadImmediately("Showcase", Dustline.Showcase.ShowcaseScene.Build); host.Advance(1f); break;
-            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, race, puzzle, showcase)");
+            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, mud, race, puzzle, showcase)");
         }
         return host;
     }

@@ -20,6 +20,7 @@ internal static partial class FrameBench
         new("main menu, quality 1", "menu", 1, []),
         new("proving ground, quality 1", "proving", 1, ["--proving-ground"]),
         new("showcase, quality 1", "showcase", 1, ["--showcase"]),
+        new("mud level 1 (quality from its device tier)", "mud", 1, ["--scene", "2"]),
         new("race (quality from its device tier)", "race", 1, ["--scene", "3"]),
         new("puzzle, portrait view, quality 1", "puzzle", 1, ["--scene", "4"]),
         new("proving ground, quality 5", "proving", 5, ["--proving-ground"], WithAnchor: false),
@@ -50,6 +51,7 @@ internal static partial class FrameBench
         }
         var data = Directory.CreateTempSubdirectory("dustline-bench-").FullName;
         Exec(["dotnet", GameDll, "prefs", "set", "Consent", "1", "--data-dir", data]);
+        Exec(["dotnet", GameDll, "prefs", "set", "ModeId", "1", "--data-dir", data]); // the driving scene opens mud level 1
         Console.WriteLine($"Frame benchmark, {size}, medians of {runs} paired runs (busy = update + draw + present, without the frame-cap wait)");
 
         var bootGame = new List<double>(); var bootAnchor = new List<double>();

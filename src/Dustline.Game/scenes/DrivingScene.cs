@@ -108,6 +108,7 @@ public static class DrivingScene
             input.Enabled = false;
             input.NitroPressed += () => gm.Nitro_On();
             input.NitroReleased += () => gm.Nitro_Off();
+            v.AddComponent<FallRescue>();
             var triggers = v.AddComponent<PlayerTriggerHandler>();
             triggers.NosParticle = NitroFlame(v);
             v.SetActive(false);

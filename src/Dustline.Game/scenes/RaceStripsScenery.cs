@@ -73,7 +73,8 @@ public static class RaceStripsScenery
         var light = sun.AddComponent<Light>();
         light.Color = look.Sun;
         light.Intensity = look.SunIntensity;
-        light.Shadows = ShadowMode.Soft;
+        // Moonlight throws faint, hard shadows; the sun's are soft.
+        light.Shadows = theme == StripTheme.NightStrip ? ShadowMode.Hard : ShadowMode.Soft;
         light.ShadowStrength = theme == StripTheme.NightStrip ? 0.4f : 0.65f;
     }
 

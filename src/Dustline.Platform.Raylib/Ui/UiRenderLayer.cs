@@ -51,17 +51,18 @@ public sealed class UiRenderLayer : IDrawLayer
 
     /// <summary>A whole draw of the new scene, off screen (the frame clears it): uploads its meshes and textures
     /// and makes the driver compile every shader state it uses, so its first shown frame is an ordinary one.</summary>
-    /// <remarks>Twice: the second draw finds the UI still and fills the cache, the path its first shown frame takes.</remarks>
+    /// <remarks>Drawn as a still UI (into the cache): the path its first shown frame takes when nothing moves.</remarks>
     public void Prepare(Engine engine, FrameTarget target)
     {
-        Draw(engine, target);
+        _lastPrint = Collect(engine, target) ?? 0;
         Draw(engine, target);
     }
 
-    public void Draw(Engine engine, FrameTarget target)
+    /// <summary>Lays out every canvas into the node list; returns the fingerprint, or null when there is no UI.</summary>
+    private long? Collect(Engine engine, FrameTarget target)
     {
         var ui = engine.Services.Find<UiSystem>();
-        if (ui is null || ui.Canvases.Count == 0 || _text is null) return;
+        if (ui is null || ui.Canvases.Count == 0 || _text is null) return null;
         var screen = new Vector2(target.Width, target.Height);
         _nodes.Clear();
         _canvasEnds.Clear();
@@ -70,7 +71,12 @@ public sealed class UiRenderLayer : IDrawLayer
             UiLayout.Collect(canvas, screen, _nodes);
             _canvasEnds.Add(_nodes.Count);
         }
-        long print = UiDrawFingerprint.Of(_nodes, screen);
+        return UiDrawFingerprint.Of(_nodes, screen);
+    }
+
+    public void Draw(Engine engine, FrameTarget target)
+    {
+        if (Collect(engine, target) is not long print) return;
         bool ring = FocusedIndex(0, _nodes.Count) >= 0; // the focus ring pulses: never the same two frames running
         bool still = !ring && print == _lastPrint;
         _lastPrint = ring ? 0 : print;
@@ -140,7 +146,9 @@ public sealed class UiRenderLayer : IDrawLayer
             {
                 int th = Math.Min(Tile, height - ty);
                 int runStart = -1;
-                for (int tx = 0; tx <= width; tx += Tile)
+                // One step past the last tile, so a run that reaches the right edge is closed even when the width is
+                // not a whole number of tiles (a 405-pixel portrait view).
+                for (int tx = 0; tx < width + Tile; tx += Tile)
                 {
                     bool covered = tx < width && TileCovered(pixels, width, tx, ty, Math.Min(Tile, width - tx), th);
                     if (covered && runStart < 0) runStart = tx;

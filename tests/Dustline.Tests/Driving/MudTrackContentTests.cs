@@ -108,6 +108,20 @@ public class MudTrackContentTests
                 }
     }
 
+    [Fact]
+    public void A_vehicle_that_leaves_the_world_is_put_back_on_the_track()
+    {
+        using var rig = DrivingRig.Mud(3, vehicle: 1);
+        rig.Host.Hold(Key.W, 3f);
+        rig.Wait(1f);
+        var path = MudTracks.PathOf(Layout(3));
+        rig.Body.Teleport(rig.Jeep.Transform.Position + new Vector3(0f, -20f, 0f), rig.Jeep.Transform.Rotation, resetVelocity: false);
+        rig.Wait(0.5f);
+        Assert.True(Offset(path, rig.Jeep.Transform.Position) < Layout(3).Width / 2f, $"not back on the road: {rig.Jeep.Transform.Position}");
+        Assert.True(rig.Jeep.Transform.Position.Y > 0f);
+        Assert.Equal(1, rig.Jeep.GetComponent<Platform.Vehicles.FallRescue>()!.Rescues);
+    }
+
     private static float Offset(TrackPath path, Vector3 p) =>
         path.Samples.Min(s => Vector2.Distance(new(p.X, p.Z), new(s.Position.X, s.Position.Z)));
 }
