@@ -27,7 +27,10 @@ internal static class Anchor
     /// <summary>anchor SCENE QUALITY FRAMES [WxH]: prints "busy MS" over the frames after the first 60.</summary>
     public static int Run(string scene, int quality, int frames, int width, int height)
     {
-        using var host = BuildScene(scene, quality);
+        using var host = BuildScene(scene, quality, width, height);
+        // A portrait scene draws a centred 9:16 view: the anchor's window is that view.
+        var screen = host.Engine.Services.Get<IScreen>();
+        (width, height) = (screen.Width, screen.Height);
         var camera = Camera.Main(host.Engine) ?? throw new InvalidOperationException($"{scene} has no main camera");
         var list = new DrawListBuilder(host.Engine).Build(camera, width / (float)height);
         var ui = CollectUi(host.Engine, new Vector2(width, height));
@@ -93,14 +96,15 @@ internal static class Anchor
         return 0;
     }
 
-    private static GameHost BuildScene(string scene, int quality)
+    private static GameHost BuildScene(string scene, int quality, int width, int height)
     {
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["Consent"] = 1 });
+        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["Consent"] = 1, ["ModeId"] = 1 });
         var host = new GameHost(DustlineGame.Install, new GameHostOptions
         {
             Prefs = prefs,
             StartScene = null,
             RethrowComponentErrors = false,
+            ScreenSize = new Vector2(width, height),
             Configure = e =>
             {
                 AdNetwork.Install(e, new AdNetworkOptions { Profile = AdProfile.NoFill });
@@ -112,8 +116,11 @@ internal static class Anchor
         {
             case "menu": host.Engine.Scenes.LoadImmediately(0); host.Advance(3f); break;
             case "proving": host.Engine.Scenes.LoadImmediately("Proving ground", Dustline.Game.Scenes.ProvingGround.Build); host.Advance(2f); break;
+            case "mud": host.Engine.Scenes.LoadImmediately(2); host.Advance(3f); break;
+            case "race": host.Engine.Scenes.LoadImmediately(3); host.Advance(2f); break;
+            case "puzzle": host.Engine.Scenes.LoadImmediately(4); host.Advance(6f); break;
             case "showcase": host.Engine.Scenes.LoadImmediately("Showcase", Dustline.Showcase.ShowcaseScene.Build); host.Advance(1f); break;
-            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, showcase)");
+            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, mud, race, puzzle, showcase)");
         }
         return host;
     }

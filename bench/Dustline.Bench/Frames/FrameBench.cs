@@ -20,7 +20,13 @@ internal static partial class FrameBench
         new("main menu, quality 1", "menu", 1, []),
         new("proving ground, quality 1", "proving", 1, ["--proving-ground"]),
         new("showcase, quality 1", "showcase", 1, ["--showcase"]),
+        new("mud level 1 (quality from its device tier)", "mud", 1, ["--scene", "2"]),
+        new("race (quality from its device tier)", "race", 1, ["--scene", "3"]),
+        new("puzzle, portrait view, quality 1", "puzzle", 1, ["--scene", "4"]),
         new("proving ground, quality 5", "proving", 5, ["--proving-ground"], WithAnchor: false),
+        // The driving scene picks its quality from the device tier: a low-memory machine gets 1, this one 4.
+        new("off-road map at the camp, quality 1 (low-memory tier)", "proving", 1, ["--scene", "2", "--device-memory-mb", "2048"], WithAnchor: false),
+        new("off-road map at the camp, quality 4", "proving", 4, ["--scene", "2"], WithAnchor: false),
     ];
 
     private static readonly string Dir = AppContext.BaseDirectory;
@@ -45,6 +51,7 @@ internal static partial class FrameBench
         }
         var data = Directory.CreateTempSubdirectory("dustline-bench-").FullName;
         Exec(["dotnet", GameDll, "prefs", "set", "Consent", "1", "--data-dir", data]);
+        Exec(["dotnet", GameDll, "prefs", "set", "ModeId", "1", "--data-dir", data]); // the driving scene opens mud level 1
         Console.WriteLine($"Frame benchmark, {size}, medians of {runs} paired runs (busy = update + draw + present, without the frame-cap wait)");
 
         var bootGame = new List<double>(); var bootAnchor = new List<double>();

@@ -139,9 +139,9 @@ public partial class GameManager : Component
 
     public override void Update()
     {
-        // Escape, P and the pad's Start press the pause button while it is shown (not in the frame a
-        // press of Escape resumed the game).
-        if (Pause_Btn.ActiveInHierarchy && !LevelPause.ActiveInHierarchy && Time.FrameCount != _resumedOnFrame
+        // Escape, P and the pad's Start press the pause button when a player could click it: shown and
+        // not under a panel (nor in the frame a press of Escape resumed the game).
+        if (Pause_Btn.ActiveInHierarchy && !APanelCoversThePlay() && Time.FrameCount != _resumedOnFrame
             && InputMap.For(Engine).WasPressed(InputActions.Pause))
             On_Pause();
         // R (or the pad's Y) does what the respawn button does, where that button is offered.
@@ -149,6 +149,13 @@ public partial class GameManager : Component
             && InputMap.For(Engine).WasPressed(InputActions.Respawn))
             ResetJeep();
         UpdateTasks();
+    }
+
+    private bool APanelCoversThePlay()
+    {
+        foreach (var panel in new[] { LevelPause, LevelCompletePanel, LoadingScreen, ObjectiveDialogue, Completed_Dialogue, Failed_Dialogue })
+            if (panel is not null && panel.ActiveInHierarchy) return true;
+        return false;
     }
 
     /// <summary>The off-road countdowns, every frame on scaled time.</summary>

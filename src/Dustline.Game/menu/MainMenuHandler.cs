@@ -49,6 +49,8 @@ public sealed class MainMenuHandler : Component
     {
         if (SoundManager.Instance != null) SoundManager.Instance!.MMSound();
         Time.TargetFrameRate = 60;
+        // A pause left behind by a scene that went home mid-pause would freeze every level started from here.
+        Time.TimeScale = 1f;
         Assets.For(Engine).UnloadUnused();
         SetCoins();
         if (Engine.Services.Find<IScreen>() is { Orientation: ScreenOrientation.Portrait } screen)
@@ -119,6 +121,9 @@ public sealed class MainMenuHandler : Component
                 if (i == u) marker.SetActive(true);
             }
         }
+        // Keys and pad start on the newest open level, where the marker is.
+        if (LevelSelection.GetComponent<UiPanel>() is { } panel && Levels.Length > 1)
+            panel.DefaultButton = Levels[Math.Clamp(u, 1, Levels.Length - 1)].GetComponent<UiButton>();
     }
 
     public void SelectLevel(int Level)

@@ -108,10 +108,12 @@ public sealed class GameHandlerRaceMode : Component
     public void On_Complete()
     {
         // A finish that lands while paused takes the race out of the pause: the pause panel would stay
-        // under the completion panel and the next race would start frozen.
-        if (LevelPause_Pannel.ActiveSelf)
+        // under the completion panel and the next race would start frozen. Over the line is over the
+        // line, too: a give-up pressed in the half second after it does not stand.
+        if (LevelPause_Pannel.ActiveSelf || LevelFail_Pannel.ActiveSelf)
         {
             LevelPause_Pannel.SetActive(false);
+            LevelFail_Pannel.SetActive(false);
             Time.TimeScale = 1f;
         }
         LevelComplete_Pannel.SetActive(true);

@@ -66,11 +66,15 @@ public sealed class StripPath
     /// <summary>Right of the direction of travel.</summary>
     public static Vector2 RightOf(Vector2 direction) => new(-direction.Y, direction.X);
 
-    /// <summary>A point beside the line: <paramref name="offset"/> metres to the right (negative left).</summary>
+    /// <summary>
+    /// A point beside the line: <paramref name="offset"/> metres to the right (negative left). Before the
+    /// start and past the end the line runs on straight.
+    /// </summary>
     public Vector2 Beside(float distance, float offset)
     {
-        var (p, d) = At(distance);
-        return p + RightOf(d) * offset;
+        float clamped = Math.Clamp(distance, 0f, Length);
+        var (p, d) = At(clamped);
+        return p + d * (distance - clamped) + RightOf(d) * offset;
     }
 
     /// <summary>Heading at a distance, radians about +Y (0 runs towards -Z).</summary>

@@ -33,6 +33,12 @@ public static class DrivingSceneHud
         layer.BackButton = null;
         gm.ReSpawn_Btn = HudKit.RespawnButton(hud, gm, nameof(GameManager.ResetJeep)).SceneObject;
         HudKit.CoinCounter(hud);
+        var title = UiKit.Label(hud, "Level Title", "", 44, UiPalette.Gold);
+        title.OutlineWidth = 4;
+        title.OutlineColor = UiColor.Hex("#5A2A08");
+        title.Rect().Place(UiAnchor.Top, 0, HudScreen.BelowBanner + 34, 900, 64);
+        title.SceneObject.AddComponent<LevelTitle>().Text = title;
+        OffRoadMapHud.Build(canvas, hud, gm);
 
         gm.LevelPause = HudKit.ModalPanel(canvas, "LevelPause", "PAUSED", "The track will wait for you.",
             new ModalButton("Resume", "RESUME", UiPalette.Green, gm, nameof(GameManager.OnResume), SpriteShape.Play, IsBack: true),

@@ -29,7 +29,7 @@ public static class MudTracks
     }
 
     /// <summary>Half the width of ground a track takes up, banks and slopes included.</summary>
-    public static float CorridorHalfWidth(MudTrackLayout layout) => layout.Width / 2f + MudTrackGround.BankTop + 2f;
+    public static float CorridorHalfWidth(MudTrackLayout layout) => layout.Width / 2f + MudTrackGround.Shoulder + MudTrackGround.BankTop + 2f;
 
     /// <summary>Distance along the path of a share (0..1) of the track between lead-in and lead-out.</summary>
     public static float DistanceOf(TrackPath path, float share) => LeadIn + share * (path.Length - LeadIn - LeadOut);

@@ -11,13 +11,19 @@ namespace Dustline.Game.Scenes;
 /// puddle beds), steep earth banks either side that keep the vehicle on the track, and slopes down to
 /// the plain. Each surface gets its own collider so the tyres know what they are on.
 /// </summary>
-internal sealed class MudTrackGround
+public sealed class MudTrackGround
 {
     /// <summary>Height of the banks above the road edge and how far they reach out, metres.</summary>
-    public const float BankHeight = 2.6f, BankInner = 0.5f, BankTop = 3.4f, Skirt = 9f, Plain = -0.6f;
+    public const float BankHeight = 2.6f, BankInner = 0.5f, BankTop = 3.4f, Skirt = 9.6f, Plain = -0.6f;
+    /// <summary>
+    /// A flat verge between the road edge and the bank's face. The walls stand on it, well short of the
+    /// face, so whatever part of a vehicle pokes past a wall (a wheel of the wide monster truck leaning on
+    /// it) finds flat ground there, never the face that would tip it over.
+    /// </summary>
+    public const float Shoulder = 1.8f;
     private const float RutOffset = 0.9f;
     /// <summary>How far past the road edge the unseen walls stand, metres.</summary>
-    public const float WallOffset = 0.05f;
+    public const float WallOffset = 0.6f, WallThickness = 0.5f;
 
     private enum Surface : byte { Dirt, Mud, Puddle, Bank }
 
@@ -30,19 +36,19 @@ internal sealed class MudTrackGround
     private readonly Surface[] _rowSurface;    // surface of the road between row i and i + 1
     private readonly MudStretch?[] _rowMud;
 
-    public MudTrackGround(MudTrackLayout layout, TrackPath path)
+    internal MudTrackGround(MudTrackLayout layout, TrackPath path)
     {
         _layout = layout;
         _path = path;
         float hw = layout.Width / 2f;
         _cross =
         [
-            -(hw + Skirt), -(hw + BankTop), -(hw + BankInner),
+            -(hw + Skirt), -(hw + Shoulder + BankTop), -(hw + Shoulder + BankInner), -(hw + Shoulder),
             -hw, -hw * 0.55f, -RutOffset - 0.4f, -RutOffset, -RutOffset + 0.4f, 0f, RutOffset - 0.4f, RutOffset, RutOffset + 0.4f, hw * 0.55f, hw,
-            hw + BankInner, hw + BankTop, hw + Skirt,
+            hw + Shoulder, hw + Shoulder + BankInner, hw + Shoulder + BankTop, hw + Skirt,
         ];
-        _roadFrom = 3;
-        _roadTo = _cross.Length - 4;
+        _roadFrom = 4;
+        _roadTo = _cross.Length - 5;
         int rows = path.Samples.Count;
         _grid = new Vector3[rows, _cross.Length];
         _colour = new Rgba32[rows, _cross.Length];
@@ -95,10 +101,15 @@ internal sealed class MudTrackGround
             {
                 bool left = j < _roadFrom;
                 float edge = left ? edgeL : edgeR;
-                int k = left ? j : _cross.Length - 1 - j; // 0 skirt foot, 1 bank top outer, 2 bank top inner
+                int k = left ? j : _cross.Length - 1 - j; // 0 skirt foot, 1 bank top outer, 2 bank top inner, 3 verge
                 float top = MathF.Max(edge, s.Position.Y) + BankHeight;
-                y = k == 0 ? MathF.Min(Plain, top - 3f) : top;
-                c = k == 0 ? _layout.Grass : Rgba32.Lerp(_layout.Grass, _layout.Dirt.Scaled(0.85f), k == 2 ? 0.55f : 0.25f);
+                y = k switch { 0 => MathF.Min(Plain, top - 3f), 3 => edge, _ => top };
+                c = k switch
+                {
+                    0 => _layout.Grass,
+                    3 => Rgba32.Lerp(_layout.Dirt, _layout.Grass, 0.5f),
+                    _ => Rgba32.Lerp(_layout.Grass, _layout.Dirt.Scaled(0.85f), k == 2 ? 0.55f : 0.25f),
+                };
             }
             else
             {
@@ -123,7 +134,7 @@ internal sealed class MudTrackGround
         ground.AddComponent<MeshCollider>().Mesh = dirt.Collision;
         Draw(ground, "Road", dirt.Mesh, Material.VertexColored("track ground"));
 
-        ground.CreateChild("Walls").AddComponent<MeshCollider>().Mesh = Walls();
+        AddWalls(ground.CreateChild("Walls"));
 
         var mudObject = ground.CreateChild("Mud");
         var mud = Strip(Surface.Mud, banks: false);
@@ -210,35 +221,35 @@ internal sealed class MudTrackGround
     }
 
     /// <summary>
-    /// Unseen upright walls along the top of both banks: a vehicle that charges a bank rides a little way up
-    /// its face and is turned back instead of climbing over or rolling on it.
+    /// Unseen walls along both sides of the road, at the foot of the near-upright bank faces: a vehicle meets
+    /// them with its body, not with wheels that would climb the face and roll it over. Solid boxes, so a heavy
+    /// vehicle leaning on one is pushed back onto the road, never through.
     /// </summary>
-    private CollisionMesh Walls()
+    private void AddWalls(SceneObject parent)
     {
-        int rows = _path.Samples.Count;
-        var pos = new List<Vector3>();
-        var idx = new List<int>();
+        const int every = 2; // samples per box: 4 m, short enough to follow the tightest turn
+        int rows = _path.Samples.Count, n = 0;
         foreach (int side in new[] { -1, 1 })
         {
-            int first = pos.Count;
             int edge = side < 0 ? _roadFrom : _roadTo, top = side < 0 ? 2 : _cross.Length - 3;
-            for (int i = 0; i < rows; i++)
+            // The walls stand on the verge, short of the bank's face.
+            for (int i = 0; i + every < rows; i += every)
             {
-                // At the foot of the near-upright face: a vehicle meets it with its body, not with wheels
-                // that would climb the face and roll it over.
-                var foot = _grid[i, edge] + _path.Samples[i].Right3 * (side * WallOffset);
-                pos.Add(new Vector3(foot.X, _grid[i, edge].Y - 1.5f, foot.Z));
-                pos.Add(new Vector3(foot.X, _grid[i, top].Y + 2.5f, foot.Z));
-            }
-            for (int i = 0; i + 1 < rows; i++)
-            {
-                int a = first + i * 2, b = a + 1, c = a + 2, d = a + 3;
-                // Facing the road.
-                if (side < 0) idx.AddRange([a, c, b, b, c, d]);
-                else idx.AddRange([a, b, c, b, d, c]);
+                var a = _grid[i, edge]; var b = _grid[i + every, edge];
+                var along = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+                float length = along.Length();
+                if (length < 1e-3f) continue;
+                along /= length;
+                var outward = new Vector3(-along.Z, 0f, along.X) * side; // right of the road for side 1
+                float bottom = MathF.Min(a.Y, b.Y) - 1.5f;
+                float height = MathF.Max(_grid[i, top].Y, _grid[i + every, top].Y) + 2.5f - bottom;
+                var wall = parent.CreateChild($"Wall {n++}");
+                var mid = (a + b) / 2f;
+                wall.Transform.Position = new Vector3(mid.X, bottom + height / 2f, mid.Z) + outward * (WallOffset + WallThickness / 2f);
+                wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-along.X, -along.Z));
+                wall.AddComponent<BoxCollider>().Size = new Vector3(WallThickness, height, length + 0.3f);
             }
         }
-        return new CollisionMesh(pos.ToArray(), idx.ToArray());
     }
 
     /// <summary>Road height at a distance and lateral offset (no ruts), for placing things on it.</summary>

@@ -5,6 +5,7 @@ using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
+using Dustline.Platform.Vehicles;
 
 namespace Dustline.Game.Scenes;
 
@@ -71,7 +72,7 @@ internal sealed class MudTracksProps
         var ends = _root.CreateChild("Ends");
         foreach (var (name, at) in new[] { ("Start Wall", 1.5f), ("End Wall", _path.Length - 1.5f) })
         {
-            float width = _layout.Width + 2f * MudTrackGround.BankTop;
+            float width = _layout.Width + 2f * (MudTrackGround.Shoulder + MudTrackGround.BankTop);
             var pos = OnRoad(at, 0f, 1.2f);
             var wall = Static(ends, name, LogWall(width), Props, pos, Facing(at));
             var box = wall.AddComponent<BoxCollider>();
@@ -126,7 +127,7 @@ internal sealed class MudTracksProps
             var coin = zone.CreateChild("Coin");
             coin.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
             coin.Transform.LocalScale = new Vector3(1.9f);
-            coin.AddComponent<MeshRenderer>().Set(CoinMesh, Gold);
+            coin.AddComponent<MeshRenderer>().Set(CoinMesh, Gold).CastShadows = false;
             coin.AddComponent<PickupSpin>();
             _taken.Add(at);
             n++;
@@ -136,7 +137,7 @@ internal sealed class MudTracksProps
     /// <summary>Two posts on the banks and a banner across the road, for the checkpoints and the start.</summary>
     private (Mesh Mesh, float Span) Arch(Rgba32 post, Rgba32 banner)
     {
-        float span = _hw + MudTrackGround.BankInner + 0.7f;
+        float span = _hw + MudTrackGround.Shoulder + MudTrackGround.BankInner + 0.7f;
         var b = new MeshBuilder();
         foreach (int side in new[] { -1, 1 })
         {
@@ -159,7 +160,7 @@ internal sealed class MudTracksProps
             float at = MudTracks.DistanceOf(_path, share);
             var zone = Zone(parent, $"Nos {n++}", Tags.Nos, at, OnRoad(at, 0f, 1f), new Vector3(2.4f, 2.4f, 2.4f));
             var can = zone.CreateChild("Can");
-            can.AddComponent<MeshRenderer>().Set(NitroMesh, Nitro);
+            can.AddComponent<MeshRenderer>().Set(NitroMesh, Nitro).CastShadows = false;
             can.AddComponent<PickupSpin>();
             _taken.Add(at);
         }
@@ -176,7 +177,8 @@ internal sealed class MudTracksProps
                 float d = at + k * 4f;
                 var zone = Zone(parent, $"Coin {placed}", Tags.Coin, d, OnRoad(d, offset, 1f), new Vector3(1.8f, 2.2f, 1.8f));
                 var coin = zone.CreateChild("Looks");
-                coin.AddComponent<MeshRenderer>().Set(CoinMesh, Gold);
+                // Pick-ups turn every frame, so each is drawn on its own: no shadow pass for them too.
+                coin.AddComponent<MeshRenderer>().Set(CoinMesh, Gold).CastShadows = false;
                 coin.AddComponent<PickupSpin>();
             }
         }
@@ -214,7 +216,7 @@ internal sealed class MudTracksProps
             if (MathF.Abs(s.Curvature) < 1f / 48f || s.Distance - last < 11f || s.Distance > FinishAt - 10f) continue;
             last = s.Distance;
             int outside = s.Curvature > 0f ? 1 : -1; // a left turn's outside is on the right
-            float offset = outside * (_hw + MudTrackGround.BankInner + 0.6f);
+            float offset = outside * (_hw + MudTrackGround.Shoulder + MudTrackGround.BankInner + 0.6f);
             var p = s.Position + s.Right3 * offset;
             float top = _ground.BankTopHeight(s.Distance, outside);
             // Face back down the road, the arrows turned to point the way the road goes.
@@ -253,6 +255,9 @@ internal sealed class MudTracksProps
         var floor = plain.CreateChild("Floor");
         floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(size.X, 1f, size.Y);
+        // The edge of the world round the plain; a vehicle's fall rescue reads it.
+        var edge = TerrainBoundary.Build(_root.Scene, min, max, bottom: MudTrackGround.Plain - 6f, top: 40f, floor: MudTrackGround.Plain - 8f, "Boundary");
+        edge.Transform.SetParent(_root.Transform);
 
         var scenery = _root.CreateChild("Scenery");
         var rng = new Random(_layout.Seed * 31);
@@ -275,7 +280,8 @@ internal sealed class MudTracksProps
                 2 or 3 => ProvingGroundProps.Cactus(placed),
                 _ => ProvingGroundProps.Acacia(placed),
             };
-            Static(scenery, $"Prop {placed}", m, Props, at, rotation);
+            // Only what stands near the banks throws a shadow the player sees.
+            Static(scenery, $"Prop {placed}", m, Props, at, rotation, shadows: d < clear + 18f);
             placed++;
         }
         // Tyre stacks on the bank tops at the outside of the sharpest turns.
@@ -286,7 +292,7 @@ internal sealed class MudTracksProps
             if (MathF.Abs(s.Curvature) < 1f / 26f || s.Distance - lastStack < 30f) continue;
             lastStack = s.Distance;
             int outside = s.Curvature > 0f ? 1 : -1;
-            var p = s.Position + s.Right3 * (outside * (_hw + MudTrackGround.BankTop - 0.6f));
+            var p = s.Position + s.Right3 * (outside * (_hw + MudTrackGround.Shoulder + MudTrackGround.BankTop - 0.6f));
             Static(scenery, $"Tyres {s.Distance:0}", stack, Props, new Vector3(p.X, _ground.BankTopHeight(s.Distance, outside), p.Z), Quaternion.Identity);
         }
     }

@@ -66,6 +66,8 @@ internal static class PuzzleGround
         Windsock(props, 24f, 48f);
         var p = o.CreateChild("Props").AddComponent<MeshRenderer>();
         p.Set(props.Build("airfield props"), Material.VertexColored("airfield props"));
+        // Scrub far from the apron: its shadows would cost a software renderer more than they show.
+        p.CastShadows = false;
         p.IsStatic = true;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dustline.Game.Puzzle;
 using Dustline.Platform.Core;
-using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
 
 namespace Dustline.Game.Scenes;

@@ -58,6 +58,7 @@ public static class RaceScene
             var o = VehicleCatalog.Create(scene, i, root);
             o.Tag = Tags.Player;
             SealedStrip(o);
+            o.AddComponent<FallRescue>();
             o.AddComponent<VehiclePlayerInput>();
             o.AddComponent<PlayerRaceTriggerHandler>().NosParticle = AddNitroFlames(o, i);
             o.SetActive(false);

@@ -151,8 +151,8 @@ public static class RaceStripsLevel
         foreach (var (name, d) in new[] { ("End Wall", path.Length + 2f), ("Back Wall", -16f) })
         {
             var end = walls.CreateChild(name);
-            end.Transform.Position = Ground(path.Beside(Math.Clamp(d, 0f, path.Length), 0f) + path.At(Math.Clamp(d, 0f, path.Length)).Direction * (d - Math.Clamp(d, 0f, path.Length)), 1f);
-            end.Transform.Rotation = Yaw(path.HeadingAt(Math.Clamp(d, 0f, path.Length)));
+            end.Transform.Position = Ground(path.Beside(d, 0f), 1f);
+            end.Transform.Rotation = Yaw(path.HeadingAt(d));
             end.AddComponent<BoxCollider>().Size = new Vector3(half * 2f + 3f, 2f, 1.5f);
         }
         RaceStripsScenery.DressBarriers(walls, path, half);

@@ -73,7 +73,8 @@ public static class RaceStripsScenery
         var light = sun.AddComponent<Light>();
         light.Color = look.Sun;
         light.Intensity = look.SunIntensity;
-        light.Shadows = ShadowMode.Soft;
+        // Moonlight throws faint, hard shadows; the sun's are soft.
+        light.Shadows = theme == StripTheme.NightStrip ? ShadowMode.Hard : ShadowMode.Soft;
         light.ShadowStrength = theme == StripTheme.NightStrip ? 0.4f : 0.65f;
     }
 
@@ -141,9 +142,7 @@ public static class RaceStripsScenery
     {
         Vector3 P(float d, float o)
         {
-            float cd = Math.Clamp(d, 0f, path.Length);
-            var (p, dir) = path.At(cd);
-            var q = p + dir * (d - cd) + StripPath.RightOf(dir) * o;
+            var q = path.Beside(d, o);
             return new Vector3(q.X, y, q.Y);
         }
         int i0 = b.AddVertex(P(d0, a), Vector3.UnitY, new Vector2(0, 0), colour);
@@ -160,11 +159,10 @@ public static class RaceStripsScenery
         int n = 0;
         for (float d = -14f; d < path.Length + 2f; d += 3f)
         {
-            float cd = Math.Clamp(d, 0f, path.Length);
-            float yaw = path.HeadingAt(cd) * MathUtil.Rad2Deg;
+            float yaw = path.HeadingAt(d) * MathUtil.Rad2Deg;
             foreach (float side in new[] { -1f, 1f })
             {
-                var q = path.Beside(cd, side * (half + 0.6f)) + path.At(cd).Direction * (d - cd);
+                var q = path.Beside(d, side * (half + 0.6f));
                 var tint = (n++ / 2) % 2 == 0 ? new Rgba32(236, 232, 226) : new Rgba32(214, 52, 44);
                 b.Add(block, new Vector3(q.X, 0.55f, q.Y), new Vector3(0, yaw, 0), tint);
             }
@@ -263,8 +261,7 @@ public static class RaceStripsScenery
             float d = (float)rng.NextDouble() * (path.Length + 120f) - 60f;
             float side = rng.Next(2) == 0 ? -1f : 1f;
             float off = side * (half + near + (float)rng.NextDouble() * (far - near));
-            float cd = Math.Clamp(d, 0f, path.Length);
-            yield return (path.Beside(cd, off) + path.At(cd).Direction * (d - cd), d);
+            yield return (path.Beside(d, off), d);
         }
     }
 
@@ -315,12 +312,11 @@ public static class RaceStripsScenery
         var b = new MeshBuilder();
         for (float d = -60f; d < path.Length + 60f; d += 9f)
         {
-            float cd = Math.Clamp(d, 0f, path.Length);
-            float yaw = path.HeadingAt(cd) * MathUtil.Rad2Deg;
+            float yaw = path.HeadingAt(d) * MathUtil.Rad2Deg;
             foreach (float side in new[] { -1f, 1f })
             {
                 float off = side * (half + R(rng, 16f, 26f));
-                var p = path.Beside(cd, off) + path.At(cd).Direction * (d - cd);
+                var p = path.Beside(d, off);
                 float h = R(rng, 22f, 40f);
                 for (int layer = 0; layer < 3; layer++)
                 {

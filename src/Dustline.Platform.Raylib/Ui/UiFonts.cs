@@ -66,10 +66,15 @@ internal sealed class UiFonts : IDisposable
         if (regular is not null && bold is not null)
         {
             var codepoints = Codepoints();
+            // Rasterising and packing the six atlases is CPU work: side by side, then uploaded here (GL thread).
+            var jobs = AtlasSizes.SelectMany(size => new[] { (Path: regular, Size: size), (Path: bold, Size: size) }).ToArray();
+            var made = new CpuFont[jobs.Length];
+            byte[] regularData = File.ReadAllBytes(regular), boldData = File.ReadAllBytes(bold);
+            Parallel.For(0, jobs.Length, j => made[j] = CpuFont.Make(jobs[j].Path == regular ? regularData : boldData, jobs[j].Size, codepoints));
             for (int i = 0; i < AtlasSizes.Length; i++)
             {
-                _regular[i] = Load(regular, AtlasSizes[i], codepoints);
-                _bold[i] = Load(bold, AtlasSizes[i], codepoints);
+                _regular[i] = made[2 * i].Upload();
+                _bold[i] = made[2 * i + 1].Upload();
             }
             UsesSystemFont = _regular.Concat(_bold).All(f => IsFontValid(f.Font));
             if (!UsesSystemFont) { log.Warning("UI: loading the DejaVu fonts failed; using the built-in font."); Unload(); }
@@ -90,11 +95,40 @@ internal sealed class UiFonts : IDisposable
         return set[^1];
     }
 
-    private static UiFontAtlas Load(string path, int size, int[] codepoints)
+    /// <summary>A font made as raylib's LoadFontEx makes one, minus the texture upload, on any thread.</summary>
+    private sealed unsafe class CpuFont
     {
-        var font = LoadFontEx(path, size, codepoints, codepoints.Length);
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new UiFontAtlas(font);
+        private const int Padding = 4; // raylib's default glyph padding for TTF fonts
+        private Font _font;
+        private Image _atlas;
+
+        public static CpuFont Make(byte[] ttf, int size, int[] codepoints)
+        {
+            var f = new CpuFont();
+            fixed (byte* data = ttf)
+            fixed (int* cps = codepoints)
+            {
+                var glyphs = LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
+                Rectangle* recs;
+                f._atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+                f._font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
+                for (int i = 0; i < codepoints.Length; i++)
+                {
+                    UnloadImage(glyphs[i].Image);
+                    glyphs[i].Image = ImageFromImage(f._atlas, recs[i]);
+                }
+            }
+            return f;
+        }
+
+        public UiFontAtlas Upload()
+        {
+            var font = _font;
+            font.Texture = LoadTextureFromImage(_atlas);
+            UnloadImage(_atlas);
+            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return new UiFontAtlas(font);
+        }
     }
 
     private static string? FindFile(string name)

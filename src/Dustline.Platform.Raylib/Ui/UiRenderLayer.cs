@@ -25,6 +25,8 @@ public sealed class UiRenderLayer : IDrawLayer
     private RenderTexture2D _cache;
     private bool _cacheValid;
     private long _lastPrint;
+    private const int Tile = 32;
+    private readonly List<(Rectangle Source, Rectangle Dest)> _covered = new();
 
     public UiRenderLayer()
     {
@@ -49,17 +51,18 @@ public sealed class UiRenderLayer : IDrawLayer
 
     /// <summary>A whole draw of the new scene, off screen (the frame clears it): uploads its meshes and textures
     /// and makes the driver compile every shader state it uses, so its first shown frame is an ordinary one.</summary>
-    /// <remarks>Twice: the second draw finds the UI still and fills the cache, the path its first shown frame takes.</remarks>
+    /// <remarks>Drawn as a still UI (into the cache): the path its first shown frame takes when nothing moves.</remarks>
     public void Prepare(Engine engine, FrameTarget target)
     {
-        Draw(engine, target);
+        _lastPrint = Collect(engine, target) ?? 0;
         Draw(engine, target);
     }
 
-    public void Draw(Engine engine, FrameTarget target)
+    /// <summary>Lays out every canvas into the node list; returns the fingerprint, or null when there is no UI.</summary>
+    private long? Collect(Engine engine, FrameTarget target)
     {
         var ui = engine.Services.Find<UiSystem>();
-        if (ui is null || ui.Canvases.Count == 0 || _text is null) return;
+        if (ui is null || ui.Canvases.Count == 0 || _text is null) return null;
         var screen = new Vector2(target.Width, target.Height);
         _nodes.Clear();
         _canvasEnds.Clear();
@@ -68,7 +71,12 @@ public sealed class UiRenderLayer : IDrawLayer
             UiLayout.Collect(canvas, screen, _nodes);
             _canvasEnds.Add(_nodes.Count);
         }
-        long print = UiDrawFingerprint.Of(_nodes, screen);
+        return UiDrawFingerprint.Of(_nodes, screen);
+    }
+
+    public void Draw(Engine engine, FrameTarget target)
+    {
+        if (Collect(engine, target) is not long print) return;
         bool ring = FocusedIndex(0, _nodes.Count) >= 0; // the focus ring pulses: never the same two frames running
         bool still = !ring && print == _lastPrint;
         _lastPrint = ring ? 0 : print;
@@ -87,9 +95,10 @@ public sealed class UiRenderLayer : IDrawLayer
         }
         else { LastVertexCount = 0; LastDrawCalls = 0; }
         CachedFrames++;
-        // The cache holds premultiplied colour: see FillCache.
+        // The cache holds premultiplied colour (see FillCache); only the runs of tiles with anything on them are
+        // composited, so the empty parts of the screen cost no blending.
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawTextureRec(_cache.Texture, new Rectangle(0, 0, target.Width, -target.Height), Vector2.Zero, Color.White);
+        foreach (var (source, dest) in _covered) DrawTexturePro(_cache.Texture, source, dest, Vector2.Zero, 0f, Color.White);
         EndBlendMode();
     }
 
@@ -112,7 +121,59 @@ public sealed class UiRenderLayer : IDrawLayer
         DrawNodes(new FrameTarget(target.Width, target.Height), time);
         EndBlendMode();
         EndTextureMode();
+        FindCovered(target.Width, target.Height);
         _cacheValid = true;
+    }
+
+    /// <summary>
+    /// Reads the filled cache back once and lists, row of tiles by row, the runs of tiles holding any pixel that is
+    /// not fully transparent, as (texture source, screen destination) pairs. A transparent pixel composites to
+    /// nothing, so skipping those tiles leaves the picture exactly as a whole-screen composite would.
+    /// </summary>
+    private unsafe void FindCovered(int width, int height)
+    {
+        _covered.Clear();
+        var image = LoadImageFromTexture(_cache.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                _covered.Add((new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height)));
+                return;
+            }
+            var pixels = new ReadOnlySpan<byte>(image.Data, width * height * 4);
+            for (int ty = 0; ty < height; ty += Tile)
+            {
+                int th = Math.Min(Tile, height - ty);
+                int runStart = -1;
+                // One step past the last tile, so a run that reaches the right edge is closed even when the width is
+                // not a whole number of tiles (a 405-pixel portrait view).
+                for (int tx = 0; tx < width + Tile; tx += Tile)
+                {
+                    bool covered = tx < width && TileCovered(pixels, width, tx, ty, Math.Min(Tile, width - tx), th);
+                    if (covered && runStart < 0) runStart = tx;
+                    if (!covered && runStart >= 0)
+                    {
+                        int end = Math.Min(tx, width);
+                        // Texture rows run bottom-up: row ty of the texture is screen row height - ty - th.
+                        _covered.Add((new Rectangle(runStart, ty, end - runStart, -th), new Rectangle(runStart, height - ty - th, end - runStart, th)));
+                        runStart = -1;
+                    }
+                }
+            }
+        }
+        finally { UnloadImage(image); }
+    }
+
+    private static bool TileCovered(ReadOnlySpan<byte> rgba, int width, int x, int y, int w, int h)
+    {
+        for (int row = y; row < y + h; row++)
+        {
+            var line = rgba.Slice((row * width + x) * 4, w * 4);
+            for (int i = 3; i < line.Length; i += 4)
+                if (line[i] != 0) return true;
+        }
+        return false;
     }
 
     private int FocusedIndex(int start, int end)

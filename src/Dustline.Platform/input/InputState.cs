@@ -67,6 +67,16 @@ public sealed class InputState
     public bool WasReleased(PadButton b) => _padReleased.Contains(b);
     public float Axis(PadAxis a) => _padAxes[(int)a];
     public IReadOnlyCollection<Key> KeysDown => _down;
+    /// <summary>Whether any key or pad button went down this frame, or a pad stick or trigger is pushed well over.</summary>
+    public bool AnyKeyOrPadUsed
+    {
+        get
+        {
+            if (_pressed.Count > 0 || _padPressed.Count > 0) return true;
+            foreach (float a in _padAxes) if (MathF.Abs(a) > 0.5f) return true;
+            return false;
+        }
+    }
 
     // Host side: feed events before a frame.
     public void SetKey(Key k, bool down)

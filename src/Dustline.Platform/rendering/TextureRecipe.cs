@@ -5,8 +5,10 @@ public enum TexturePattern { Stripes, Arrows, Mud, Checker, Noise }
 /// <summary>
 /// A texture described by a recipe instead of a file. Equal recipes share one texture on the GPU.
 /// <see cref="Repeat"/> is how many stripes, arrows or squares fit across the texture once.
+/// <see cref="Shift"/> slides stripes and arrows along the texture by that share of one repeat, so a
+/// few recipes with growing shifts make the frames of a moving pattern.
 /// </summary>
-public sealed record TextureRecipe(TexturePattern Pattern, Rgba32 ColorA, Rgba32 ColorB, int Size = 128, int Repeat = 4, int Seed = 1)
+public sealed record TextureRecipe(TexturePattern Pattern, Rgba32 ColorA, Rgba32 ColorB, int Size = 128, int Repeat = 4, int Seed = 1, float Shift = 0f)
 {
     public static TextureRecipe Stripes(Rgba32 a, Rgba32 b, int stripes = 4) => new(TexturePattern.Stripes, a, b, 128, stripes);
     public static TextureRecipe Arrows(Rgba32 arrow, Rgba32 background, int arrows = 2) => new(TexturePattern.Arrows, arrow, background, 128, arrows);
@@ -39,7 +41,7 @@ public sealed record TextureRecipe(TexturePattern Pattern, Rgba32 ColorA, Rgba32
     // Diagonal bands, the hazard-tape look.
     private Rgba32 Stripe(float u, float v, int rep)
     {
-        float t = (u + v) * rep;
+        float t = (u + v) * rep + Shift;
         float f = t - MathF.Floor(t);
         return f < 0.5f ? ColorA : ColorB;
     }
@@ -47,7 +49,7 @@ public sealed record TextureRecipe(TexturePattern Pattern, Rgba32 ColorA, Rgba32
     // Chevrons pointing up the texture (towards v = 0).
     private Rgba32 Arrow(float u, float v, int rep)
     {
-        float cy = v * rep;
+        float cy = v * rep + Shift;
         float fy = cy - MathF.Floor(cy);
         float d = fy - MathF.Abs(u - 0.5f) * 1.2f;
         return d > 0.15f && d < 0.5f ? ColorA : ColorB;

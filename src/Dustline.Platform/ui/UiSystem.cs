@@ -43,6 +43,8 @@ public sealed class UiSystem : IFrameHook
     /// <summary>True while the keyboard or pad is in use (since the mouse last moved); the focus ring then shows on
     /// <see cref="FocusedButton"/>, which a newly shown screen gets at once.</summary>
     public bool FocusVisible { get; private set; }
+    private bool _keyPlay;
+    private UiPanel? _lastTopPanel;
     public UiButton? HoveredButton => _hovered == null ? null : _hovered;
 
     /// <summary>True when a UI element that blocks the pointer lies under it; 3D pointer code ignores such clicks.</summary>
@@ -105,6 +107,7 @@ public sealed class UiSystem : IFrameHook
         UiButton? toPress = HandlePointer(input);
         var cmd = _nav.Read(input, dt);
         ValidateFocus();
+        FocusPanelOpenedDuringKeyPlay(input);
         if (cmd.Back && FindBackButton() is { Settled: true } back) toPress ??= back;
         if (cmd.Direction != Vector2.Zero || cmd.Tab != 0 || cmd.Submit)
         {
@@ -116,6 +119,28 @@ public sealed class UiSystem : IFrameHook
         toPress?.Press();
     }
 
+    /// <summary>
+    /// A panel that opens while the player is on keys or pad (driving with W or a trigger counts, though those are
+    /// not menu keys) shows its default button focused at once, so the first Enter presses it.
+    /// </summary>
+    private void FocusPanelOpenedDuringKeyPlay(InputState input)
+    {
+        // This frame's keys count from the next frame on: a key pressed on a panel already open is the
+        // ordinary "first key shows the focus".
+        bool keyPlay = _keyPlay;
+        if (input.AnyKeyOrPadUsed) _keyPlay = true;
+        if (!keyPlay || FocusVisible) return;
+        CollectCandidates();
+        var top = TopPanel();
+        if (top is { StartUnfocused: false, DefaultButton: { } preset } && !ReferenceEquals(top, _lastTopPanel)
+            && _candidates.Contains(preset))
+        {
+            _focused = preset;
+            FocusVisible = true;
+        }
+        _lastTopPanel = top;
+    }
+
     // ---- pointer ----
 
     private UiButton? HandlePointer(InputState input)
@@ -123,7 +148,7 @@ public sealed class UiSystem : IFrameHook
         var p = input.PointerPosition;
         bool moved = input.PointerDelta != Vector2.Zero;
         bool down = input.WasPressed(PointerButton.Left);
-        if (moved || down) FocusVisible = false;
+        if (moved || down) { FocusVisible = false; _keyPlay = false; }
 
         int hit = HitIndex(p);
         var target = hit >= 0 ? _nodes[hit].Button : null;

@@ -35,6 +35,8 @@ public sealed record AppOptions
     public string? DeviceModel { get; init; }
     public bool Showcase { get; init; }
     public bool PortraitTest { get; init; }
+    /// <summary>A build index to open in place of the consent scene.</summary>
+    public int? Scene { get; init; }
     public bool ProvingGround { get; init; }
     /// <summary>Seed of the game's randomness; null picks one (and logs it).</summary>
     public int? Seed { get; init; }

@@ -34,6 +34,8 @@ public sealed class DustlineCli
     private readonly Option<bool> _showcase = new("--showcase") { Description = "Open the showcase scene instead of the game." };
     private readonly Option<bool> _portraitTest = new("--portrait-test") { Description = "Open the showcase turned portrait (a centred 9:16 view)." };
     private readonly Option<bool> _provingGround = new("--proving-ground") { Description = "Open the proving ground (driving test track) instead of the game." };
+    // Benchmarks and screenshots: a scene by build index, with the stored mode, level and vehicle.
+    private readonly Option<int?> _scene = ValueParsers.IntOption("--scene", "N", "Open the scene at build index N directly.", 0, 4);
     private readonly Option<int?> _seed = ValueParsers.IntOption("--seed", "N", "Seed of the game's randomness (default: a new one each run, logged).", int.MinValue, int.MaxValue);
     private readonly Option<bool> _frameStats = new("--frame-stats") { Description = "Log frame-time statistics every few seconds." };
     // Test probe: writes one value through the engine, ends a frame, prints "written" and waits to be killed.
@@ -45,7 +47,7 @@ public sealed class DustlineCli
         _root = new RootCommand("Dustline: a single-player off-road driving game. Without a subcommand it runs the game in a window.")
         {
             context.DataDir, _size, _fullScreen, _windowed, _screenshot, _frames, _script, _quality, _ads, _analytics,
-            _memory, _model, _showcase, _portraitTest, _provingGround, _seed, _frameStats, _headlessWrite,
+            _memory, _model, _showcase, _portraitTest, _provingGround, _scene, _seed, _frameStats, _headlessWrite,
         };
         _root.Validators.Add(r =>
         {
@@ -107,6 +109,7 @@ public sealed class DustlineCli
         DeviceModel = r.GetValue(_model),
         Showcase = r.GetValue(_showcase),
         PortraitTest = r.GetValue(_portraitTest),
+        Scene = r.GetValue(_scene),
         ProvingGround = r.GetValue(_provingGround),
         Seed = r.GetValue(_seed),
         FrameStats = r.GetValue(_frameStats),

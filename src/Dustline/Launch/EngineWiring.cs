@@ -59,6 +59,6 @@ internal static class EngineWiring
         if (options.PortraitTest) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.PortraitTest());
         else if (options.Showcase) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.Showcase());
         else if (options.ProvingGround) engine.Scenes.LoadImmediately(SceneHooks.ProvingGroundName, SceneHooks.ProvingGround());
-        else engine.Scenes.LoadImmediately(0);
+        else engine.Scenes.LoadImmediately(options.Scene ?? 0);
     }
 }

@@ -69,38 +69,57 @@ public class MudTrackContentTests
 
     /// <summary>
     /// Charging a bank at full throttle, with the stronger land values a puddle leaves behind, never takes a
-    /// vehicle off the track: it is turned back by the bank.
+    /// vehicle off the track nor rolls it over: it slides along the wall at the road's edge.
     /// </summary>
     [Theory]
     [InlineData(2, 3)]
+    [InlineData(3, 1)]
+    [InlineData(4, 0)]
     [InlineData(5, 2)]
     [InlineData(6, 3)]
     public void A_vehicle_charging_the_banks_stays_on_the_track(int level, int vehicle)
     {
         using var rig = DrivingRig.Mud(level, vehicle);
         var path = MudTracks.PathOf(Layout(level));
-        float limit = Layout(level).Width / 2f; // the walls stand at the road edge
+        float limit = Layout(level).Width / 2f + MudTrackGround.WallOffset; // the walls stand on the verge
         rig.Vehicle.MaxEngineTorque = 300f;
         rig.Vehicle.MaxSpeed = 60f;
-        for (float share = 0.15f; share < 0.9f; share += 0.25f)
-            foreach (int side in new[] { -1, 1 })
-            {
-                var s = path.At(MudTracks.DistanceOf(path, share));
-                var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, s.Yaw - side * 0.9f);
-                rig.Body.Teleport(s.Position + Vector3.UnitY * 1.2f, heading, resetVelocity: true);
-                rig.Body.Velocity = Vector3.Transform(-Vector3.UnitZ, heading) * 12f;
-                rig.Host.KeyDown(Key.W);
-                for (int i = 0; i < 4 * 60; i++)
+        // Head-on at speed, and a slow shallow push along the wall.
+        foreach (var (angle, speed) in new[] { (0.9f, 12f), (0.35f, 4f) })
+            for (float share = 0.15f; share < 0.9f; share += 0.25f)
+                foreach (int side in new[] { -1, 1 })
                 {
-                    rig.Host.Step();
-                    var p = rig.Jeep.Transform.Position;
-                    float off = Vector2.Distance(new(p.X, p.Z), new(s.Position.X, s.Position.Z));
-                    // Near the charge point the track runs straight enough that distance from it bounds the offset.
-                    Assert.True(p.Y > s.Position.Y - 3f, $"fell through at {p}");
-                    if (off < 30f) Assert.True(Offset(path, p) <= limit, $"left the track at {p} ({Offset(path, p):0.0} m off the line)");
+                    var s = path.At(MudTracks.DistanceOf(path, share));
+                    var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, s.Yaw - side * angle);
+                    rig.Body.Teleport(s.Position + Vector3.UnitY * 1.2f, heading, resetVelocity: true);
+                    rig.Body.Velocity = Vector3.Transform(-Vector3.UnitZ, heading) * speed;
+                    rig.Host.KeyDown(Key.W);
+                    for (int i = 0; i < 4 * 60; i++)
+                    {
+                        rig.Host.Step();
+                        var p = rig.Jeep.Transform.Position;
+                        float off = Vector2.Distance(new(p.X, p.Z), new(s.Position.X, s.Position.Z));
+                        Assert.True(p.Y > s.Position.Y - 3f, $"fell through at {p}");
+                        Assert.True(rig.Jeep.Transform.Up.Y > 0.6f, $"tipped over at {p}");
+                        // Near the charge point the track runs straight enough that distance from it bounds the offset.
+                        if (off < 30f) Assert.True(Offset(path, p) <= limit, $"left the track at {p} ({Offset(path, p):0.0} m off the line)");
+                    }
+                    rig.Host.KeyUp(Key.W);
                 }
-                rig.Host.KeyUp(Key.W);
-            }
+    }
+
+    [Fact]
+    public void A_vehicle_that_leaves_the_world_is_put_back_on_the_track()
+    {
+        using var rig = DrivingRig.Mud(3, vehicle: 1);
+        rig.Host.Hold(Key.W, 3f);
+        rig.Wait(1f);
+        var path = MudTracks.PathOf(Layout(3));
+        rig.Body.Teleport(rig.Jeep.Transform.Position + new Vector3(0f, -20f, 0f), rig.Jeep.Transform.Rotation, resetVelocity: false);
+        rig.Wait(0.5f);
+        Assert.True(Offset(path, rig.Jeep.Transform.Position) < Layout(3).Width / 2f, $"not back on the road: {rig.Jeep.Transform.Position}");
+        Assert.True(rig.Jeep.Transform.Position.Y > 0f);
+        Assert.Equal(1, rig.Jeep.GetComponent<Platform.Vehicles.FallRescue>()!.Rescues);
     }
 
     private static float Offset(TrackPath path, Vector3 p) =>

@@ -114,13 +114,16 @@ public class PauseAndCompletionTests
     }
 
     [Fact]
-    public void The_level_complete_panel_answers_the_keyboard()
+    public void The_level_complete_panel_answers_the_keyboard_and_the_pause_key_does_not_reach_under_it()
     {
         using var rig = DrivingRig.Mud(2);
         rig.DriveInto(rig.Zone(Tags.Finish));
         Assert.True(rig.Host.RunUntil(() => rig.Shown(CompletePanel), 3.5f));
         rig.Wait(0.3f);
-        rig.Rig.Tap(Platform.Input.Key.Right).Tap(Platform.Input.Key.Enter); // first press shows the focus on NEXT
+        rig.Rig.Tap(Platform.Input.Key.P); // the pause button is under the panel: no pause
+        Assert.False(rig.Shown(PausePanel));
+        Assert.Equal(1f, rig.Host.Time.TimeScale);
+        rig.Rig.Tap(Platform.Input.Key.Enter); // the panel opened while driving on keys: NEXT is focused at once
         Assert.Equal(3, rig.Prefs.GetInt(GameConstant.LevelNo));
     }
 }

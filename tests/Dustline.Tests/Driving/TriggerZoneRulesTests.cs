@@ -10,10 +10,10 @@ namespace Dustline.Tests.Driving;
 
 public class TriggerZoneRulesTests
 {
-    /// <summary>A zone of the test's own beside the spawn point, where nothing else is.</summary>
-    private static SceneObject ExtraZone(DrivingRig rig, string tag, float right)
+    /// <summary>A zone of the test's own on the road near the spawn point, where nothing else is.</summary>
+    private static SceneObject ExtraZone(DrivingRig rig, string tag, float right, float ahead = 0f)
     {
-        var at = rig.Jeep.Transform.Position + rig.Jeep.Transform.Right * right + Vector3.UnitY;
+        var at = rig.Jeep.Transform.Position + rig.Jeep.Transform.Right * right + rig.Jeep.Transform.Forward * ahead + Vector3.UnitY;
         return TriggerZone.Create(rig.Gm.Level[rig.Gm.Level_No], tag + " (test)", new Checkpoint(new Pose(at, 0f), new Vector3(2f, 3f, 2f), tag));
     }
 
@@ -122,7 +122,7 @@ public class TriggerZoneRulesTests
     {
         using var rig = DrivingRig.Mud(1, more: (GameConstant.Coins, 0));
         rig.Gm.task_no = 2;
-        for (int i = 0; i < 20; i++) rig.DriveInto(ExtraZone(rig, Tags.CheckPointEnabler, 3f + i * 2.5f));
+        for (int i = 0; i < 20; i++) rig.DriveInto(ExtraZone(rig, Tags.CheckPointEnabler, 0f, 4f + i * 2.5f));
         Assert.Equal(20, rig.Gm.Counter);
         Assert.Equal(200, rig.Coins);
         Assert.True(rig.Gm.CoinsParticles.GetComponent<ParticleSystem>()!.IsPlaying);

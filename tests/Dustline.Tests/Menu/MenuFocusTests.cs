@@ -60,4 +60,18 @@ public class MenuFocusTests
         Assert.Equal(1, prefs.GetInt(GameConstant.ModeId));
         Assert.Equal(LevelSelection + "/Levels/Level1", rig.Host.Ui().FocusedButton?.SceneObject.Path);
     }
+
+    [Theory]
+    [InlineData(1, "Level1")]
+    [InlineData(4, "Level4")]
+    [InlineData(6, "Level6")]
+    public void The_level_list_focuses_the_newest_open_level_first(int unlocked, string expected)
+    {
+        var prefs = TestGame.Prefs((SavedGame.UnlockKey(1), unlocked));
+        using var rig = MenuRig.Launch(prefs, profile: AdProfile.NoFill);
+        rig.Click(MainMenu + "/Play").Click(ModeSelection + "/Modes/Mud");
+        rig.Host.SettleUi();
+        rig.Tap(Key.Down); // the first key shows the focus
+        Assert.Equal(LevelSelection + "/Levels/" + expected, rig.Host.Ui().FocusedButton?.SceneObject.Path);
+    }
 }

@@ -210,6 +210,18 @@ public class PieceTests
         Assert.Equal(1, rig.LogTexts().Count(t => t == "right"));
     }
 
+    [Fact]
+    public void The_same_swipes_leave_the_board_in_the_same_state_twice()
+    {
+        static (Vector3, Vector3, int) Play()
+        {
+            using var rig = PuzzleRig.Launch(1);
+            rig.Swipe(rig.Piece('B'), 0, -120).Wait(1f);
+            return (rig.Piece('A').Transform.LocalPosition, rig.Piece('B').Transform.LocalPosition, rig.LogTexts().Count);
+        }
+        Assert.Equal(Play(), Play());
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]

@@ -2,6 +2,7 @@ using Dustline.Game.Race;
 using Dustline.Game.Scenes;
 using Dustline.Game.State;
 using Dustline.Platform.Input;
+using Dustline.Platform.Ui;
 
 namespace Dustline.Tests.Race;
 
@@ -166,6 +167,23 @@ public class RaceControllerTests
         rig.Host.Step();
         Assert.Equal((RaceScene.BuildIndex, 3, 1f), (rig.Host.SceneIndex, rig.Race.Current_Level_no, rig.Host.Time.TimeScale));
         Assert.Empty(rig.ShownPanels());
+    }
+
+    [Fact]
+    public void Giving_up_in_the_half_second_after_the_line_still_wins()
+    {
+        using var rig = RaceRig.Launch(RaceRig.Stored(1, 0), frameTime: 1f / 60f);
+        rig.WaitForStart();
+        var player = rig.Vehicle.GetComponent<PlayerRaceTriggerHandler>()!;
+        rig.Hold(Key.W).RunUntil(() => !double.IsNaN(player.FinishedAt), "the finish", 60f);
+        rig.Tap(Key.Escape);
+        rig.Host.Advance(0.26f);
+        rig.Host.ClickOnScreen(RaceRig.PauseButtons + "GiveUp");
+        Assert.Equal(new[] { "LevelFail_Pannel" }, rig.ShownPanels());
+
+        rig.RunUntil(() => rig.Shown(RaceRig.CompletePanel), "the completion panel", 0.5f);
+        Assert.Equal(new[] { "LevelComplete_Pannel" }, rig.ShownPanels());
+        Assert.Equal(1f, rig.Host.Time.TimeScale);
     }
 
     [Fact]

@@ -27,8 +27,8 @@ public class RaceKeyboardTests
         rig.WaitForStart();
         rig.Tap(Key.Escape);
         Assert.Equal(new[] { "LevelPause_Pannel" }, rig.ShownPanels());
+        Assert.Equal("Resume", UiSystem.For(rig.Host.Engine).FocusedButton?.Name); // opened by a key: focused at once
         var round = TabRound(rig, 4);
-        Assert.Equal("Resume", round[0]);
         Assert.Equal(new[] { "GiveUp", "Home", "Restart", "Resume" }, round.Order());
         rig.Host.Advance(RaceRig.Beat);
         rig.Tap(Key.Escape);

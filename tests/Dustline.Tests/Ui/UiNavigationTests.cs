@@ -262,3 +262,33 @@ public class UiBackButtonTests
         Assert.Empty(host.Calls());
     }
 }
+
+public class FocusOnPanelOpenTests
+{
+    /// <summary>A hidden dialog "Canvas/Dialog" with OK (its default) and Cancel.</summary>
+    private static void Dialog(Scene scene)
+    {
+        var canvas = scene.CreateCanvas();
+        var dialog = canvas.AddUi("Dialog").Place(UiAnchor.Center, 0, 0, 900, 500);
+        var panel = dialog.Add<UiPanel>();
+        UiRig.Button(dialog.SceneObject, "Cancel", -220, 0);
+        panel.DefaultButton = UiRig.Button(dialog.SceneObject, "OK", 220, 0);
+        dialog.SceneObject.SetActive(false);
+    }
+
+    [Theory]
+    [InlineData("keys", "OK")]   // driving on W: the dialog opens focused, the first Enter presses OK
+    [InlineData("pad", "OK")]    // a trigger held counts as the pad in use
+    [InlineData("mouse", null)]  // a mouse player sees no focus ring until a key is pressed
+    public void A_panel_that_opens_during_key_or_pad_play_shows_its_default_button_focused(string device, string? focused)
+    {
+        using var host = UiRig.Host(Dialog);
+        if (device == "keys") host.Hold(Key.W, 0.5f);
+        else if (device == "pad") { host.Input.SetPadAxis(PadAxis.RightTrigger, 1f); host.Step(5); }
+        else host.Input.MovePointer(new System.Numerics.Vector2(100, 100));
+        host.Step();
+        host.Find("Canvas/Dialog").SetActive(true);
+        host.Step(2);
+        Assert.Equal(focused, host.Ui().FocusedButton is { } b && host.Ui().FocusVisible ? b.SceneObject.Name : null);
+    }
+}
