@@ -120,6 +120,10 @@ public sealed class DesktopHost : IDisposable
         if (IsWindowReady()) CloseWindow();
     }
 
+    /// <summary>Compiles the code of the active scene's components ahead of its first frame. Needs no window, so
+    /// the launcher calls it on its building thread while the window opens.</summary>
+    public void PrepareCode() => _warmUp.Prepare(Engine.Scenes.Active);
+
     /// <summary>Runs the window until it closes, opening it first unless <see cref="OpenWindow"/> already has.</summary>
     /// <exception cref="WindowUnavailableException">The window or its OpenGL 3.3 context could not be made.</exception>
     public void Run()

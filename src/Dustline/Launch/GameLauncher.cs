@@ -80,6 +80,7 @@ internal static class GameLauncher
             var host = new DesktopHost(engine, WindowOptions(options));
             EngineWiring.AddLayers(host, options);
             EngineWiring.LoadFirstScene(engine, options);
+            host.PrepareCode();
             SoundsAfterStartUp(host);
             if (options.Frames is int frames) StopAfter(host, frames, options.Screenshot);
             if (script is not null) Play(host, script, context.Out);
