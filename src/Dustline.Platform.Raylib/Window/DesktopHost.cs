@@ -5,6 +5,7 @@ using Dustline.Platform.Device;
 using Dustline.Platform.Input;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Raylib.Input;
+using Dustline.Platform.Ui;
 using static Raylib_cs.Raylib;
 using Raylib_cs;
 
@@ -122,7 +123,13 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Compiles the code of the active scene's components ahead of its first frame. Needs no window, so
     /// the launcher calls it on its building thread while the window opens.</summary>
-    public void PrepareCode() => _warmUp.Prepare(Engine.Scenes.Active);
+    public void PrepareCode()
+    {
+        _warmUp.Prepare(Engine.Scenes.Active);
+        // A throwaway layout of the scene's UI (it only reads the scene): the first real one, in the load's draw,
+        // then costs what any other does.
+        if (Engine.Services.Find<UiSystem>() is { } ui) UiDrawFingerprint.Of(ui, new System.Numerics.Vector2(Screen.Width, Screen.Height));
+    }
 
     /// <summary>Runs the window until it closes, opening it first unless <see cref="OpenWindow"/> already has.</summary>
     /// <exception cref="WindowUnavailableException">The window or its OpenGL 3.3 context could not be made.</exception>
