@@ -106,26 +106,11 @@ public static class RaceScene
     }
 
     /// <summary>A gold sparkle that bursts round the car (it rides with the camera rig) on every coin.</summary>
-    private static ParticleSystem AddCoinSparkle(SceneObject rig)
-    {
-        var o = rig.CreateChild("CoinPickParticle");
-        o.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        var p = o.AddComponent<ParticleSystem>();
-        p.PlayOnAwake = false;
-        p.Looping = false;
-        p.Duration = 0.3f;
-        p.EmissionRate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 24));
-        p.StartLifetime = new FloatRange(0.4f, 0.7f);
-        p.StartSpeed = new FloatRange(2f, 5f);
-        p.StartSize = new FloatRange(0.15f, 0.3f);
-        p.EndSizeFactor = 0.3f;
-        p.ConeAngle = 80f;
-        p.Gravity = new Vector3(0f, -6f, 0f);
-        p.StartColor = new Rgba32(255, 226, 90);
-        p.EndColor = new Rgba32(255, 160, 40, 0);
-        p.Additive = true;
-        p.Seed = 7;
-        return p;
-    }
+    private static ParticleSystem AddCoinSparkle(SceneObject rig) =>
+        Effects.Burst(rig, "CoinPickParticle", new ParticleLook
+        {
+            Lifetime = new(0.4f, 0.7f), Speed = new(2f, 5f), Size = new(0.15f, 0.3f), EndSizeFactor = 0.3f, ConeAngle = 80f,
+            Gravity = new Vector3(0f, -6f, 0f), StartColor = new Rgba32(255, 226, 90), EndColor = new Rgba32(255, 160, 40, 0),
+            Additive = true,
+        }, new Vector3(0f, 1.2f, 0f), seed: 7, seconds: 0.3f, count: 24);
 }
