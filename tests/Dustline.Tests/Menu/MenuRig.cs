@@ -35,16 +35,14 @@ internal sealed class MenuRig : IDisposable
         public bool Open(string url) { Opened.Add(url); return true; }
     }
 
-    private MenuRig(GameHost host, MemoryPreferenceStore prefs, RecordingUrlOpener urls)
-    {
-        Host = host; Prefs = prefs; Urls = urls;
-    }
+    private MenuRig(GameplayRig rig, RecordingUrlOpener urls) { Rig = rig; Urls = urls; }
 
-    public GameHost Host { get; }
-    public MemoryPreferenceStore Prefs { get; }
+    public GameplayRig Rig { get; }
+    public GameHost Host => Rig.Host;
+    public MemoryPreferenceStore Prefs => Rig.Prefs;
     public RecordingUrlOpener Urls { get; }
-    public AdNetwork Ads => Host.Ads();
-    public AnalyticsService Analytics => Host.Analytics();
+    public AdNetwork Ads => Rig.Ads;
+    public AnalyticsService Analytics => Rig.Analytics;
     public MainMenuHandler Menu => Host.Get<MainMenuHandler>("MainMenuHandler");
 
     /// <param name="holdFrames">Whether the game stands still under a full-screen ad, as on a phone.</param>
@@ -55,37 +53,26 @@ internal sealed class MenuRig : IDisposable
         prefs ??= TestGame.Prefs();
         var urls = new RecordingUrlOpener();
         var ads = new AdNetworkOptions { Profile = profile ?? AdProfile.Fill, HoldFramesWhileShowing = holdFrames, AutoClose = autoClose };
-        var host = GameplayRig.StartUp(prefs, new GameplayRig.Options
+        return new MenuRig(GameplayRig.Launch(MenuScene.BuildIndex, prefs, new GameplayRig.Options
         {
             AdNetwork = ads,
             InitializeAds = initializeAds,
             Configure = e => e.Services.Add<IUrlOpener>(urls),
             BeforeScene = beforeMenu,
-        });
-        return host.SetUp(h =>
-        {
-            h.Engine.Scenes.LoadImmediately(MenuScene.BuildIndex);
-            h.Step();
-            return new MenuRig(h, prefs, urls);
-        });
+        }), urls);
     }
 
     /// <summary>Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it),
     /// once the buttons on screen accept presses.</summary>
-    public MenuRig Click(string path)
-    {
-        Assert.True(Host.IsShown(path), $"'{path}' is not shown.");
-        Host.SettleUi().ClickOnScreen(path);
-        return this;
-    }
+    public MenuRig Click(string path) { Rig.Click(path); return this; }
 
-    public bool Shown(string path) => Host.IsShown(path);
+    public bool Shown(string path) => Rig.Shown(path);
 
-    public string Text(string path) => Host.Get<UiText>(path).Text;
+    public string Text(string path) => Rig.Text(path);
 
-    public UiButton Button(string path) => Host.Get<UiButton>(path);
+    public UiButton Button(string path) => Rig.Button(path);
 
-    public MenuRig Tap(Platform.Input.Key key) { Host.SettleUi().Tap(key); return this; }
+    public MenuRig Tap(Platform.Input.Key key) { Rig.Tap(key); return this; }
 
     /// <summary>Which of the menu's panels and dialogs are shown, by name.</summary>
     public string[] ShownPanels() =>
@@ -97,7 +84,7 @@ internal sealed class MenuRig : IDisposable
 
     public int Coins => Prefs.GetInt(GameConstant.Coins, 0);
 
-    public int LogCount(string text) => Host.Log.Count(text);
+    public int LogCount(string text) => Rig.LogCount(text);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Rig.Dispose();
 }

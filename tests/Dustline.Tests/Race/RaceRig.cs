@@ -24,15 +24,16 @@ internal sealed class RaceRig : IDisposable
     public const string CompleteButtons = CompletePanel + "/Dialog/Window/";
     public const string FailButtons = FailPanel + "/Dialog/Window/";
 
-    private RaceRig(GameHost host, MemoryPreferenceStore prefs) { Host = host; Prefs = prefs; }
+    private RaceRig(GameplayRig rig) { Rig = rig; }
 
-    public GameHost Host { get; }
-    public MemoryPreferenceStore Prefs { get; }
+    public GameplayRig Rig { get; }
+    public GameHost Host => Rig.Host;
+    public MemoryPreferenceStore Prefs => Rig.Prefs;
     public GameHandlerRaceMode Race => GameHandlerRaceMode.Instance!;
     public RaceModeLevelHandler Level => Race.Current_Level.GetComponent<RaceModeLevelHandler>()!;
     public RaceTrack Track => Race.Current_Level.GetComponent<RaceTrack>()!;
     public VehicleController Vehicle => Race.Vehicle!;
-    public AnalyticsService Analytics => Host.Analytics();
+    public AnalyticsService Analytics => Rig.Analytics;
 
     /// <param name="frameTime">Virtual frame time; long bot runs take bigger frames (physics keeps its own step).</param>
     /// <param name="beforeStart">Runs on the built scene before its controller starts (the editor's fields).</param>
@@ -41,15 +42,12 @@ internal sealed class RaceRig : IDisposable
     {
         prefs ??= TestGame.Prefs();
         if (!prefs.HasKey(GameConstant.ModeId)) prefs.SetInt(GameConstant.ModeId, Mode.DragRace);
-        var host = GameplayRig.StartUp(prefs, new GameplayRig.Options { FrameTime = frameTime });
-        return host.SetUp(h =>
+        return new RaceRig(GameplayRig.Launch(SceneIndex.Race, prefs, new GameplayRig.Options
         {
-            h.Engine.RethrowComponentErrors = rethrow;
-            h.Engine.Scenes.LoadImmediately(SceneIndex.Race);
-            beforeStart?.Invoke(h.Get<GameHandlerRaceMode>("GameHandlerRaceMode"));
-            h.Step();
-            return new RaceRig(h, prefs);
-        });
+            FrameTime = frameTime,
+            BeforeScene = e => e.RethrowComponentErrors = rethrow,
+            BeforeFirstFrame = h => beforeStart?.Invoke(h.Get<GameHandlerRaceMode>("GameHandlerRaceMode")),
+        }));
     }
 
     public static MemoryPreferenceStore Stored(int level, int vehicle, params (string Key, int Value)[] more) =>
@@ -96,5 +94,5 @@ internal sealed class RaceRig : IDisposable
     public RaceRig Hold(Key key) { Host.KeyDown(key); return this; }
     public RaceRig Release(Key key) { Host.KeyUp(key); return this; }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Rig.Dispose();
 }
