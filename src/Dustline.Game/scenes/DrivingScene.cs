@@ -119,19 +119,11 @@ public static class DrivingScene
     private static SceneObject NitroFlame(SceneObject vehicle)
     {
         var box = vehicle.GetComponent<BoxCollider>()!;
-        var o = vehicle.CreateChild("Nos Particle");
-        o.Transform.LocalPosition = box.Center + new Vector3(0f, -box.Size.Y * 0.2f, box.Size.Z / 2f + 0.1f);
-        o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var p = o.AddComponent<ParticleSystem>();
-        p.EmissionRate = 70f;
-        p.StartLifetime = new FloatRange(0.15f, 0.3f);
-        p.StartSpeed = new FloatRange(4f, 7f);
-        p.StartSize = new FloatRange(0.22f, 0.34f);
-        p.EndSizeFactor = 0.3f;
-        p.StartColor = new Rgba32(120, 200, 255);
-        p.EndColor = new Rgba32(60, 80, 255, 0);
-        p.ConeAngle = 10f;
-        p.Additive = true;
+        var o = Effects.Exhaust(vehicle, "Nos Particle", new ParticleLook
+        {
+            EmissionRate = 70f, Lifetime = new(0.15f, 0.3f), Speed = new(4f, 7f), Size = new(0.22f, 0.34f), EndSizeFactor = 0.3f,
+            StartColor = new Rgba32(120, 200, 255), EndColor = new Rgba32(60, 80, 255, 0), ConeAngle = 10f, Additive = true,
+        }, box.Center + new Vector3(0f, -box.Size.Y * 0.2f, box.Size.Z / 2f + 0.1f), seed: 1).SceneObject;
         o.SetActive(false);
         return o;
     }

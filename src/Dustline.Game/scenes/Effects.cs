@@ -70,6 +70,15 @@ public static class Effects
         return ps;
     }
 
+    /// <summary>An emitter pointed out of the back of a vehicle (a nitro exhaust).</summary>
+    public static ParticleSystem Exhaust(SceneObject vehicle, string name, ParticleLook look, Vector3 localPosition, int seed)
+    {
+        var ps = Emitter(vehicle, name, look, localPosition, seed);
+        // Particles leave along the emitter's up: point it out of the back.
+        ps.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        return ps;
+    }
+
     /// <summary>
     /// An emitter that stays quiet until played, then throws <paramref name="count"/> particles at once and
     /// stops after <paramref name="seconds"/> (a pick-up's sparkle).
