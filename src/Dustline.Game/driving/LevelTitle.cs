@@ -6,7 +6,7 @@ using Dustline.Platform.Ui;
 
 namespace Dustline.Game.Driving;
 
-/// <summary>The name of the mud track being played, at the top of the screen; nothing off-road.</summary>
+/// <summary>The name of the mud track being played, at the top of the screen (nothing off-road), hidden under the pause and level-complete panels.</summary>
 public sealed class LevelTitle : Component
 {
     public UiText Text = null!;
@@ -16,6 +16,8 @@ public sealed class LevelTitle : Component
     {
         var gm = GameManager.Instance;
         if (gm is null) return;
+        // The panels' title ribbons take its place while they are up.
+        Text.Enabled = !gm.LevelPause.ActiveInHierarchy && !gm.LevelCompletePanel.ActiveInHierarchy;
         int level = gm.Mode_Id == Mode.Mud ? gm.Level_No : 0;
         if (level == _shown) return;
         _shown = level;

@@ -12,8 +12,8 @@ public class MudClimbTests
 {
     /// <summary>
     /// Every vehicle with the mud values climbs from a standstill, in the deepest mud of the tracks, a
-    /// slope a third steeper than the steepest grade a track may have. (Measured: the jeep climbs 14°,
-    /// the pickup 12°, the buggy 16° and the heavy monster truck 8° there.)
+    /// slope a third steeper than the steepest grade a track may have. (Measured in 2° steps: the jeep
+    /// climbs 14°, the pickup 12°, the buggy and the monster truck 18° there.)
     /// </summary>
     [Theory]
     [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)]

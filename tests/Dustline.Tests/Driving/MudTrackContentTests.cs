@@ -128,22 +128,12 @@ public class MudTrackContentTests
 
 public class DrivingSceneContentTests
 {
-    /// <summary>The off-road map's own fields, filled by its builder.</summary>
-    private static readonly HashSet<string> OffRoadFields =
-    [
-        "Tasks", "TaskCheckpoint", "RaceTaskCutScene", "ObjectiveDialogue", "ObjectiveText", "TaskCounter", "Total_CheckPoint",
-        "Collect_CheckPoint", "Completed_Dialogue", "TimerBar", "TimerText", "Failed_Dialogue", "FailedText", "FuelBar", "FuelSliderValue",
-    ];
-
     [Fact]
     public void The_builder_fills_every_field_of_the_controller_and_wires_every_button()
     {
         using var rig = DrivingRig.Mud(1);
         var gm = rig.Gm;
-        var unset = typeof(GameManager).GetFields()
-            .Where(f => !f.IsStatic && !f.IsLiteral && f.GetValue(gm) is null && !OffRoadFields.Contains(f.Name))
-            .Select(f => f.Name).ToArray();
-        Assert.Empty(unset);
+        SceneContent.AssertFieldsFilled(gm);
         Assert.Equal(VehicleCatalog.Count, gm.Vehicle.Length);
         Assert.All(gm.Vehicle, v => Assert.Equal(Tags.Player, v.Tag));
         Assert.All(gm.Vehicle, v => Assert.NotNull(v.GetComponent<PlayerTriggerHandler>()!.NosParticle));
