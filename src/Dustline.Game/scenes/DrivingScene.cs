@@ -31,7 +31,7 @@ public static class DrivingScene
         gm.Modes = [offRoad, mud];
         gm.Level = LevelRoots.Create(mud, "Level", MudTracks.Count, (root, level) => MudTracks.BuildLevel(root, level));
         OffRoadMap.Build(scene, offRoad, gm);
-        offRoad.SetActive(false);
+        offRoad.SetActive(OffRoadMap.OnFromTheLoad(scene.Engine));
         mud.SetActive(false);
 
         DrivingSceneHud.Build(scene, gm);
