@@ -16,7 +16,7 @@ namespace Dustline.Tests.Menu;
 /// manager and analytics wrapper surviving loads, ads initialized with consent and loaded), then the
 /// menu scene (build index 1).
 /// </summary>
-internal sealed class MenuRig : IDisposable
+internal sealed class MenuRig : SceneRig
 {
     public const string Canvas = "Canvas/";
     public const string MainMenu = "Canvas/MainMenu";
@@ -35,11 +35,8 @@ internal sealed class MenuRig : IDisposable
         public bool Open(string url) { Opened.Add(url); return true; }
     }
 
-    private MenuRig(GameplayRig rig, RecordingUrlOpener urls) { Rig = rig; Urls = urls; }
+    private MenuRig(GameplayRig rig, RecordingUrlOpener urls) : base(rig) { Urls = urls; }
 
-    public GameplayRig Rig { get; }
-    public GameHost Host => Rig.Host;
-    public MemoryPreferenceStore Prefs => Rig.Prefs;
     public RecordingUrlOpener Urls { get; }
     public AdNetwork Ads => Rig.Ads;
     public AnalyticsService Analytics => Rig.Analytics;
@@ -66,8 +63,6 @@ internal sealed class MenuRig : IDisposable
     /// once the buttons on screen accept presses.</summary>
     public MenuRig Click(string path) { Rig.Click(path); return this; }
 
-    public bool Shown(string path) => Rig.Shown(path);
-
     public string Text(string path) => Rig.Text(path);
 
     public UiButton Button(string path) => Rig.Button(path);
@@ -82,9 +77,5 @@ internal sealed class MenuRig : IDisposable
     public string[] CoinLabels() =>
         new[] { MainMenu + "/Coins/Amount", ModeSelection + "/Coins/Amount", Garage + "Coins/Amount" }.Select(Text).ToArray();
 
-    public int Coins => Prefs.GetInt(GameConstant.Coins, 0);
-
     public int LogCount(string text) => Rig.LogCount(text);
-
-    public void Dispose() => Rig.Dispose();
 }

@@ -14,7 +14,7 @@ namespace Dustline.Tests.Race;
 /// The race scene as a player reaches it from the menu: the start-up managers of <see cref="GameplayRig"/>,
 /// "ModeId" 2 and the stored choice, then scene 3. Paths and a player's hands for the race screen.
 /// </summary>
-internal sealed class RaceRig : IDisposable
+internal sealed class RaceRig : SceneRig
 {
     public const string Pause = "Canvas/GamePlay_UI/Pause";
     public const string PausePanel = "Canvas/LevelPause_Pannel";
@@ -24,11 +24,8 @@ internal sealed class RaceRig : IDisposable
     public const string CompleteButtons = CompletePanel + "/Dialog/Window/";
     public const string FailButtons = FailPanel + "/Dialog/Window/";
 
-    private RaceRig(GameplayRig rig) { Rig = rig; }
+    private RaceRig(GameplayRig rig) : base(rig) { }
 
-    public GameplayRig Rig { get; }
-    public GameHost Host => Rig.Host;
-    public MemoryPreferenceStore Prefs => Rig.Prefs;
     public GameHandlerRaceMode Race => GameHandlerRaceMode.Instance!;
     public RaceModeLevelHandler Level => Race.Current_Level.GetComponent<RaceModeLevelHandler>()!;
     public RaceTrack Track => Race.Current_Level.GetComponent<RaceTrack>()!;
@@ -52,8 +49,6 @@ internal sealed class RaceRig : IDisposable
 
     public static MemoryPreferenceStore Stored(int level, int vehicle, params (string Key, int Value)[] more) =>
         TestGame.Prefs([(GameConstant.LevelNo, level), (GameConstant.JeepNo, vehicle), (GameConstant.ModeId, Mode.DragRace), .. more]);
-
-    public bool Shown(string path) => Host.IsShown(path);
 
     /// <summary>A player's beat before pressing what has just appeared (fresh panels ignore presses a moment).</summary>
     public const float Beat = 0.3f;
@@ -88,11 +83,8 @@ internal sealed class RaceRig : IDisposable
         return this;
     }
 
-    public int Coins => Prefs.GetInt(GameConstant.Coins, 0);
     public float PlayerDistanceToFinish => Track.DistanceToFinish(Vehicle.Transform.Position);
 
     public RaceRig Hold(Key key) { Host.KeyDown(key); return this; }
     public RaceRig Release(Key key) { Host.KeyUp(key); return this; }
-
-    public void Dispose() => Rig.Dispose();
 }
