@@ -117,8 +117,7 @@ public partial class GameManager : Component
 
     private void StartOffRoad()
     {
-        foreach (var m in Modes) m.SetActive(false);
-        Modes[Mode.OffRoad].SetActive(true);
+        foreach (var m in Modes) m.SetActive(m == Modes[Mode.OffRoad]);
         ChooseVehicle();
         LogEvent(StartOffRoadEvent);
     }

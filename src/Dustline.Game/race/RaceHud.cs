@@ -18,7 +18,7 @@ public sealed class RaceHud : Component
     public UiImage NitroFill = null!;
     public UiText Go = null!;
     public UiText Title = null!;
-    /// <summary>Place, distance and title: shown once the race is on (the cut-scene has its own title).</summary>
+    /// <summary>Place, distance and title: shown once the race is on and "GO!" has gone (the cut-scene has its own title).</summary>
     public SceneObject Readouts = null!;
 
     public const float GoSeconds = 1.2f;
@@ -51,8 +51,10 @@ public sealed class RaceHud : Component
         if (metres != _metres) { _metres = metres; DistanceText.Text = metres > 0 ? $"{metres} m" : "FINISH"; }
         if (Title.Text != track.Title) Title.Text = track.Title;
 
-        if (Readouts.ActiveSelf != level.Racing) Readouts.SetActive(level.Racing);
         ShowGo(level);
+        // The readouts sit where the start light hangs: they wait until "GO!" has had its moment.
+        bool readouts = level.Racing && Time.UnscaledTime - _goAt >= GoSeconds;
+        if (Readouts.ActiveSelf != readouts) Readouts.SetActive(readouts);
         ShowNitro(race);
     }
 

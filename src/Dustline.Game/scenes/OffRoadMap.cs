@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Game.Driving;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Vehicles;
 
@@ -68,6 +69,13 @@ public static class OffRoadMap
         gm.TaskFailedObjectives = FailedObjectives;
         gm.TotalCheckPoints = [OffRoadMapRoutes.TimedRun.Checkpoints.Count, OffRoadMapRoutes.Race.Checkpoints.Count, OffRoadMapRoutes.FuelRunRings];
     }
+
+    /// <summary>
+    /// Whether the map's root is on from the load: when the stored mode is the off-road one, so the window
+    /// builds its ground's collision mesh and uploads its meshes while the scene loads, not in its first frame.
+    /// The controller's start then finds it on and leaves it so.
+    /// </summary>
+    public static bool OnFromTheLoad(Engine engine) => engine.Prefs.GetInt(GameConstant.ModeId, 0) == Mode.OffRoad;
 
     /// <summary>The task grounds and the routes' surroundings stay free of trees and boulders.</summary>
     private static bool KeptClear(Vector2 p) =>

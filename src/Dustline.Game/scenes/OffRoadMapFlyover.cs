@@ -13,19 +13,43 @@ namespace Dustline.Game.Scenes;
 public sealed class RouteFlyover : Component
 {
     public Vector3[] Route { get; set; } = [];
-    public float Height { get; set; } = 7f;
+    public float Height { get; set; } = 8f;
     /// <summary>Where the fly-over ends: behind the start, looking down the first straight.</summary>
     public Vector3 EndPosition { get; set; }
     public Vector3 EndLookAt { get; set; }
     public float FallbackSeconds { get; set; } = 4f;
 
+    /// <summary>
+    /// The haze while it flies: the scene's fog is set for the chase camera's short reach, which would hide
+    /// the circuit seen from above, so it is pushed out while this camera is on and put back after.
+    /// </summary>
+    public float FogStart { get; set; } = 150f;
+    public float FogEnd { get; set; } = 480f;
+
     /// <summary>Real seconds since the cut-scene was shown.</summary>
     public float Elapsed { get; private set; }
+
+    private FogSettings? _fog;
+    private (float Start, float End) _chaseFog;
 
     public override void OnEnable()
     {
         Elapsed = 0f;
+        if (RenderWorld.Of(Engine).Lighting?.Fog is { } fog)
+        {
+            _fog = fog;
+            _chaseFog = (fog.Start, fog.End);
+            fog.Start = FogStart;
+            fog.End = FogEnd;
+        }
         Place();
+    }
+
+    public override void OnDisable()
+    {
+        if (_fog is null) return;
+        (_fog.Start, _fog.End) = _chaseFog;
+        _fog = null;
     }
 
     public override void Update()
@@ -43,11 +67,13 @@ public sealed class RouteFlyover : Component
         float s = Math.Clamp(t / 0.75f, 0f, 1f);
         s = s * s * (3f - 2f * s);
         var at = PointAt(s);
-        var ahead = PointAt(MathF.Min(1f, s + 0.08f));
+        // Past the end of the line it looks on along the last stretch, not down at its own feet.
+        var ahead = PointAt(s + 0.08f);
         var centre = Route.Aggregate(Vector3.Zero, (a, p) => a + p) / Route.Length;
         var outward = at - centre; outward.Y = 0f;
         outward = outward.LengthSquared() > 1e-3f ? Vector3.Normalize(outward) : Vector3.UnitZ;
-        var position = at + outward * 9f + Vector3.UnitY * Height;
+        // Just outside the line, over the strip kept clear of trees.
+        var position = at + outward * 4f + Vector3.UnitY * Height;
         var look = ahead + Vector3.UnitY * 1.5f;
         float land = Math.Clamp((t - 0.75f) / 0.25f, 0f, 1f);
         land = land * land * (3f - 2f * land);
@@ -71,7 +97,8 @@ public sealed class RouteFlyover : Component
             if (want <= len) return Vector3.Lerp(Route[i], Route[i + 1], len > 0f ? want / len : 0f);
             want -= len;
         }
-        return Route[^1];
+        var last = Route[^1] - Route[^2];
+        return Route[^1] + (last.LengthSquared() > 1e-6f ? Vector3.Normalize(last) * want : Vector3.Zero);
     }
 }
 

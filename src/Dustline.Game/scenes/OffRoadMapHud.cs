@@ -233,6 +233,14 @@ public sealed class TaskCompass : Component
             float d = Vector2.Distance(new Vector2(at.X, at.Z), OffRoadMapTasks.Zones[i]);
             if (d < bestD) { bestD = d; best = i; }
         }
+        // On the task's ground the arrow would only spin round its middle.
+        if (bestD < OffRoadMapTasks.ZoneSize)
+        {
+            Left.SceneObject.SetActive(false);
+            Right.SceneObject.SetActive(false);
+            Text.Text = $"{OffRoadMapTasks.Names[best]}: HERE";
+            return;
+        }
         var to = OffRoadMapTasks.Zones[best] - new Vector2(at.X, at.Z);
         var view = Camera.Main(Engine)?.Transform.Forward ?? gm.CurrentJeep.Transform.Forward;
         float heading = MathF.Atan2(view.X, -view.Z), bearing = MathF.Atan2(to.X, -to.Y);

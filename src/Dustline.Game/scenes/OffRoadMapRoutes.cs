@@ -49,8 +49,8 @@ public static class OffRoadMapRoutes
         new(-196f, -98f), new(-170f, -72f), new(-138f, -44f), new(-108f, -52f),
     ]);
 
-    /// <summary>Where the race's rival starts: beside and a little behind the player.</summary>
-    public static readonly Vector2 RaceRivalStart = new(-116f, -89f);
+    /// <summary>Where the race's rival starts: behind the player and to one side, so the two do not meet at the first gate.</summary>
+    public static readonly Vector2 RaceRivalStart = new(-103f, -80f);
 
     public const int FuelRunRings = 20;
     public static readonly Vector2 FuelLoopCentre = new(142f, 140f);

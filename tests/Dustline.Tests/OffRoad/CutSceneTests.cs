@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Game.Scenes;
+using Dustline.Platform.Rendering;
 using Dustline.Tests.Driving;
 
 namespace Dustline.Tests.OffRoad;
@@ -17,7 +18,9 @@ public class CutSceneTests
     [Fact]
     public void The_fly_over_runs_on_real_time_while_the_game_stands_still_then_hands_over_the_wheel()
     {
-        using var rig = StartRace();
+        using var rig = OffRoadRig.Launch();
+        var chase = Fog(rig);
+        rig.EnterZone(1).Click(OffRoadRig.Start);
         var camera = rig.Gm.RaceTaskCutScene;
         var jeep = rig.Jeep.Transform.Position;
         var shot = camera.Transform.Position;
@@ -28,13 +31,18 @@ public class CutSceneTests
         Assert.False(rig.Shown(DrivingRig.Controls));
         Assert.True(Vector3.Distance(shot, camera.Transform.Position) > 20f, "The camera did not fly.");
         Assert.Equal(jeep, rig.Jeep.Transform.Position);
+        Assert.True(Fog(rig) is ( > 100f, > 300f), $"The fly-over looks through the chase camera's haze {Fog(rig)}.");
 
         rig.Wait(OffRoadMap.RaceCutSceneSeconds - 2f + 0.05f);
+        Assert.Equal(chase, Fog(rig));
         Assert.Equal(1f, rig.Host.Time.TimeScale);
         Assert.False(camera.ActiveInHierarchy);
         Assert.True(rig.Gm.RccCamera.ActiveInHierarchy);
         Assert.True(rig.Shown(DrivingRig.Controls));
     }
+
+    private static (float Start, float End) Fog(OffRoadRig rig) =>
+        RenderWorld.Of(rig.Host.Engine).Lighting!.Fog is var f ? (f.Start, f.End) : default;
 
     [Fact]
     public void A_pause_does_not_hold_the_fly_over_but_its_end_leaves_the_game_paused_until_resume()

@@ -6,6 +6,7 @@ using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
+using Dustline.Tests.Kit;
 
 namespace Dustline.Tests.OffRoad;
 
@@ -68,6 +69,26 @@ public class OffRoadMapContentTests
         var rivals = rig.Gm.Modes[0].GetComponentsInChildren<AiDrivingController>(includeInactive: true).ToArray();
         Assert.Equal(2, rivals.Length);
         Assert.All(rivals, r => Assert.Equal(Tags.Car, r.SceneObject.Tag));
+    }
+
+    [Theory]
+    [InlineData(Mode.OffRoad, true)]
+    [InlineData(Mode.Mud, false)]
+    public void The_ground_is_a_physics_body_from_the_load_in_off_road_mode_and_the_start_keeps_it(int mode, bool offRoad)
+    {
+        using var host = GameplayRig.StartUp(TestGame.Returning((GameConstant.ModeId, mode)), new GameplayRig.Options());
+        host.Engine.Scenes.LoadImmediately(SceneIndex.Driving);
+        // What the window does with a freshly loaded scene before drawing its first frame.
+        PhysicsWorld.Of(host.Engine).SyncTransforms();
+        var map = host.Get<GameManager>("GameManager").Modes[Mode.OffRoad];
+        var ground = map.Find("Ground")!.GetComponent<MeshCollider>()!;
+        var atLoad = ground.Host;
+        Assert.Equal(offRoad, atLoad is not null);
+        host.Step();
+        host.Advance(0.2f);
+        // Built once: the controller's start found the map on and left it so.
+        Assert.Same(atLoad, ground.Host);
+        Assert.Equal(offRoad, map.ActiveSelf);
     }
 
     [Fact]

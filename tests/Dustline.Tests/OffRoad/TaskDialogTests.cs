@@ -40,6 +40,8 @@ public class TaskDialogTests
         rig.Wait(2f);
         Assert.True(rig.Zone(1).ActiveSelf);
         Assert.False(rig.Shown(Objective));
+        Assert.Equal("HILL RACE: HERE", rig.Text(CompassText));
+        Assert.False(rig.Shown(Compass + "/Left") || rig.Shown(Compass + "/Right"));
 
         // Another zone sets the task anew; the first one asks again once driven out of and into.
         rig.EnterZone(2).Click(Cancel);

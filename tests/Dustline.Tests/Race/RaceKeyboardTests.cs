@@ -83,4 +83,16 @@ public class RaceKeyboardTests
         rig.Host.Step();
         Assert.Equal(6, rig.Race.Current_Level_no);
     }
+
+    [Fact]
+    public void The_place_and_distance_readouts_leave_the_start_light_clear_until_go_has_shown()
+    {
+        using var rig = RaceRig.Launch(RaceRig.Stored(1, 0));
+        rig.WaitForStart();
+        rig.Host.Step(2);
+        Assert.True(rig.Shown("Canvas/GamePlay_UI/Go"), "GO! shows");
+        Assert.False(rig.Shown("Canvas/GamePlay_UI/Readouts"), "readouts wait");
+        rig.Host.Advance(Dustline.Game.Race.RaceHud.GoSeconds + 0.1f);
+        Assert.True(rig.Shown("Canvas/GamePlay_UI/Readouts"));
+    }
 }
