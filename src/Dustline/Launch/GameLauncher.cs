@@ -20,11 +20,12 @@ internal static class GameLauncher
             return 1;
         }
 
-        // The window takes ~90 ms to open and needs nothing of the game: meanwhile another thread opens the save,
-        // wires the engine and builds the first scene, none of which touches the window.
+        // The window takes ~90 ms to open and needs nothing of the game: meanwhile another thread opens the save
+        // and wires the engine. The first scene is built here, on the frame thread, once both are done: the game's
+        // registered instances (sound manager, ad manager, analytics) live in that thread's fields.
         var logged = GameSession.OpenLog(options);
         DesktopHost.RouteRaylibLog(logged.Log);
-        var building = Task.Run(() => Build(logged, options, script, context));
+        var building = Task.Run(() => Build(logged, options));
         string? failure = null;
         try { DesktopHost.OpenWindow(WindowOptions(options), logged.Log); }
         catch (WindowUnavailableException e) { failure = Unavailable(e); }
@@ -38,6 +39,13 @@ internal static class GameLauncher
         }
         using (var session = built.Session)
         {
+            try { Start(built.Host, options, script, context); }
+            catch (Exception e)
+            {
+                session.Log.Error($"The game stopped on an error: {e}");
+                DesktopHost.CloseOpenedWindow();
+                throw;
+            }
             if (failure is null)
                 try { failure = RunWindow(built.Host, options); }
                 catch (Exception e)
@@ -68,8 +76,8 @@ internal static class GameLauncher
         Msaa = QualitySettings.Levels[options.Quality ?? QualitySettings.DefaultLevel].Msaa,
     };
 
-    /// <summary>Everything before the first frame that does not need the window: the save, the engine, the first scene.</summary>
-    private static (GameSession, DesktopHost) Build(SessionLog logged, AppOptions options, Script? script, CliContext context)
+    /// <summary>What needs neither the window nor the frame thread: the save, the engine and its layers.</summary>
+    private static (GameSession, DesktopHost) Build(SessionLog logged, AppOptions options)
     {
         var session = GameSession.Open(options, logged);
         try
@@ -79,11 +87,6 @@ internal static class GameLauncher
             SaveNotice.Attach(engine, session.Store);
             var host = new DesktopHost(engine, WindowOptions(options));
             EngineWiring.AddLayers(host, options);
-            EngineWiring.LoadFirstScene(engine, options);
-            host.PrepareCode();
-            SoundsAfterStartUp(host);
-            if (options.Frames is int frames) StopAfter(host, frames, options.Screenshot);
-            if (script is not null) Play(host, script, context.Out);
             return (session, host);
         }
         catch (Exception e)
@@ -92,6 +95,16 @@ internal static class GameLauncher
             session.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The first scene and the run's hooks, on the frame thread.</summary>
+    private static void Start(DesktopHost host, AppOptions options, Script? script, CliContext context)
+    {
+        EngineWiring.LoadFirstScene(host.Engine, options);
+        host.PrepareCode();
+        SoundsAfterStartUp(host);
+        if (options.Frames is int frames) StopAfter(host, frames, options.Screenshot);
+        if (script is not null) Play(host, script, context.Out);
     }
 
     /// <summary>Runs the window until it closes; returns why the run failed, or null.</summary>
