@@ -1,10 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Dustline.Game;
 using Dustline.Game.Driving;
 using Dustline.Game.Scenes;
 using Dustline.Game.State;
 using Dustline.Platform.Core;
-using Dustline.Platform.Device;
 using Dustline.Platform.Input;
 
 namespace Dustline.Bench;
@@ -24,11 +22,8 @@ public class DrivingBench
     [GlobalSetup]
     public void Setup()
     {
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int>
-        {
-            [GameConstant.ModeId] = Mode.Mud, [GameConstant.LevelNo] = MudTracks.Count, [GameConstant.JeepNo] = 0,
-        });
-        _host = new GameHost(DustlineGame.Install, new GameHostOptions { Prefs = prefs, StartScene = SceneIndex.Driving, FrameTime = 1f / 60f });
+        _host = BenchGame.Start(SceneIndex.Driving,
+            (GameConstant.ModeId, Mode.Mud), (GameConstant.LevelNo, MudTracks.Count), (GameConstant.JeepNo, 0));
         _host.KeyDown(Key.W);
         _host.Step(600); // JIT, and the vehicle under way
     }

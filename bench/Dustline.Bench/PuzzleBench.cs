@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Dustline.Game;
 using Dustline.Game.Puzzle;
 using Dustline.Game.State;
 using Dustline.Platform.Core;
-using Dustline.Platform.Device;
 
 namespace Dustline.Bench;
 
@@ -24,8 +22,7 @@ public class PuzzleBench
     [GlobalSetup]
     public void Setup()
     {
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { [GameConstant.LevelNo] = 6, [GameConstant.ModeId] = 3 });
-        _host = new GameHost(DustlineGame.Install, new GameHostOptions { Prefs = prefs, StartScene = SceneIndex.Puzzle });
+        _host = BenchGame.Start(SceneIndex.Puzzle, (GameConstant.LevelNo, 6), (GameConstant.ModeId, 3));
         _host.Advance(4f);
         // The tanker in column 5 stands under a parked bush plane: it bumps and stops every time.
         _slider = _host.Get<SlidingPiece>("Boards/Level6/PieceM");

@@ -1,11 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Dustline.Game;
 using Dustline.Game.Race;
 using Dustline.Game.Scenes;
 using Dustline.Game.State;
 using Dustline.Platform.Core;
-using Dustline.Platform.Device;
 using Dustline.Platform.Input;
 
 namespace Dustline.Bench;
@@ -25,11 +23,8 @@ public class RaceBench
     [GlobalSetup]
     public void Setup()
     {
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int>
-        {
-            [GameConstant.LevelNo] = 6, [GameConstant.JeepNo] = 3, [GameConstant.ModeId] = Mode.DragRace,
-        });
-        _host = new GameHost(DustlineGame.Install, new GameHostOptions { Prefs = prefs, StartScene = SceneIndex.Race, FrameTime = 1f / 60f });
+        _host = BenchGame.Start(SceneIndex.Race,
+            (GameConstant.LevelNo, 6), (GameConstant.JeepNo, 3), (GameConstant.ModeId, Mode.DragRace));
         // Past the cut-scene and off the line, flat out.
         _host.KeyDown(Key.W);
         _host.Advance(8f);

@@ -98,12 +98,12 @@ public static class HudKit
         const float width = 320, gap = 30;
         float x = -(buttons.Length - 1) * (width + gap) / 2f;
         var made = new List<UiButton>(buttons.Length);
-        foreach (var spec in buttons)
+        foreach (var button in buttons)
         {
-            var b = UiKit.Button(w, spec.Name, spec.Text, spec.Style, spec.Icon, 50);
+            var b = UiKit.Button(w, button.Name, button.Text, button.Style, button.Icon, 50);
             b.Rect().Place(UiAnchor.Bottom, x, -56, width, 124);
-            b.OnClick.Bind(spec.Target, spec.Operation);
-            if (spec.IsBack) d.Window.BackButton = b;
+            b.OnClick.Bind(button.Target, button.Operation);
+            if (button.IsBack) d.Window.BackButton = b;
             made.Add(b);
             x += width + gap;
         }

@@ -69,4 +69,28 @@ public static class Effects
         ps.Seed = seed;
         return ps;
     }
+
+    /// <summary>An emitter pointed out of the back of a vehicle (a nitro exhaust).</summary>
+    public static ParticleSystem Exhaust(SceneObject vehicle, string name, ParticleLook look, Vector3 localPosition, int seed)
+    {
+        var ps = Emitter(vehicle, name, look, localPosition, seed);
+        // Particles leave along the emitter's up: point it out of the back.
+        ps.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        return ps;
+    }
+
+    /// <summary>
+    /// An emitter that stays quiet until played, then throws <paramref name="count"/> particles at once and
+    /// stops after <paramref name="seconds"/> (a pick-up's sparkle).
+    /// </summary>
+    public static ParticleSystem Burst(SceneObject parent, string name, ParticleLook look, Vector3 localPosition, int seed,
+        float seconds, int count)
+    {
+        var ps = Emitter(parent, name, look with { EmissionRate = 0f }, localPosition, seed);
+        ps.PlayOnAwake = false;
+        ps.Looping = false;
+        ps.Duration = seconds;
+        ps.Bursts.Add(new ParticleBurst(0f, count));
+        return ps;
+    }
 }

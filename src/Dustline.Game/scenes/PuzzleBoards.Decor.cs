@@ -64,25 +64,12 @@ public static partial class PuzzleBoards
 
         private static ParticleSystem Effect(SceneObject piece, string name, int seed, Burst look)
         {
-            var o = piece.CreateChild(name);
-            o.Transform.LocalPosition = new Vector3(0, 0, -PieceHeight);
-            var ps = o.AddComponent<ParticleSystem>();
-            ps.PlayOnAwake = false;
-            ps.Looping = false;
-            ps.EmissionRate = 0f;
-            ps.Seed = seed;
+            var ps = Effects.Burst(piece, name, new ParticleLook
+            {
+                Lifetime = look.Life, Speed = look.Speed, Size = look.Size, EndSizeFactor = look.EndSize, ConeAngle = look.Cone,
+                Drag = look.Drag, StartColor = look.From, EndColor = look.To, Additive = look.Additive,
+            }, new Vector3(0, 0, -PieceHeight), seed, look.Seconds, look.Count);
             ps.MaxParticles = 60;
-            ps.Duration = look.Seconds;
-            ps.Bursts.Add(new ParticleBurst(0f, look.Count));
-            ps.StartLifetime = look.Life;
-            ps.StartSpeed = look.Speed;
-            ps.StartSize = look.Size;
-            ps.EndSizeFactor = look.EndSize;
-            ps.ConeAngle = look.Cone;
-            ps.Drag = look.Drag;
-            ps.StartColor = look.From;
-            ps.EndColor = look.To;
-            ps.Additive = look.Additive;
             return ps;
         }
 

@@ -85,47 +85,22 @@ public static class RaceScene
         nos.Transform.LocalPosition = new Vector3(0f, chassis.BodyClearance + 0.15f, chassis.BodySize.Z / 2f + 0.2f);
         foreach (float x in new[] { -0.4f, 0.4f })
         {
-            var jet = nos.CreateChild(x < 0 ? "Left" : "Right");
-            jet.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-            // Particles leave along the emitter's up: point it out of the back.
-            jet.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            var p = jet.AddComponent<ParticleSystem>();
-            p.EmissionRate = 90f;
-            p.StartLifetime = new FloatRange(0.12f, 0.25f);
-            p.StartSpeed = new FloatRange(6f, 10f);
-            p.StartSize = new FloatRange(0.35f, 0.6f);
-            p.EndSizeFactor = 0.2f;
-            p.ConeAngle = 8f;
-            p.StartColor = new Rgba32(150, 220, 255, 230);
-            p.EndColor = new Rgba32(60, 90, 255, 0);
-            p.Additive = true;
-            p.Seed = 40 + number * 2 + (x < 0 ? 0 : 1);
+            Effects.Exhaust(nos, x < 0 ? "Left" : "Right", new ParticleLook
+            {
+                EmissionRate = 90f, Lifetime = new(0.12f, 0.25f), Speed = new(6f, 10f), Size = new(0.35f, 0.6f), EndSizeFactor = 0.2f,
+                ConeAngle = 8f, StartColor = new Rgba32(150, 220, 255, 230), EndColor = new Rgba32(60, 90, 255, 0), Additive = true,
+            }, new Vector3(x, 0f, 0f), seed: 40 + number * 2 + (x < 0 ? 0 : 1));
         }
         nos.SetActive(false);
         return nos;
     }
 
     /// <summary>A gold sparkle that bursts round the car (it rides with the camera rig) on every coin.</summary>
-    private static ParticleSystem AddCoinSparkle(SceneObject rig)
-    {
-        var o = rig.CreateChild("CoinPickParticle");
-        o.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        var p = o.AddComponent<ParticleSystem>();
-        p.PlayOnAwake = false;
-        p.Looping = false;
-        p.Duration = 0.3f;
-        p.EmissionRate = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 24));
-        p.StartLifetime = new FloatRange(0.4f, 0.7f);
-        p.StartSpeed = new FloatRange(2f, 5f);
-        p.StartSize = new FloatRange(0.15f, 0.3f);
-        p.EndSizeFactor = 0.3f;
-        p.ConeAngle = 80f;
-        p.Gravity = new Vector3(0f, -6f, 0f);
-        p.StartColor = new Rgba32(255, 226, 90);
-        p.EndColor = new Rgba32(255, 160, 40, 0);
-        p.Additive = true;
-        p.Seed = 7;
-        return p;
-    }
+    private static ParticleSystem AddCoinSparkle(SceneObject rig) =>
+        Effects.Burst(rig, "CoinPickParticle", new ParticleLook
+        {
+            Lifetime = new(0.4f, 0.7f), Speed = new(2f, 5f), Size = new(0.15f, 0.3f), EndSizeFactor = 0.3f, ConeAngle = 80f,
+            Gravity = new Vector3(0f, -6f, 0f), StartColor = new Rgba32(255, 226, 90), EndColor = new Rgba32(255, 160, 40, 0),
+            Additive = true,
+        }, new Vector3(0f, 1.2f, 0f), seed: 7, seconds: 0.3f, count: 24);
 }

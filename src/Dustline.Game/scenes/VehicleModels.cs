@@ -59,15 +59,15 @@ public static class VehicleModels
 
     private static void DressBody(SceneObject body, int number)
     {
-        var spec = VehicleCatalog.Get(number);
+        var vehicle = VehicleCatalog.Get(number);
         var shell = number switch
         {
-            0 => Jeep(spec.Paint),
-            1 => Pickup(spec.Paint),
-            2 => Buggy(spec.Paint),
-            _ => MonsterTruck(spec.Paint),
+            0 => Jeep(vehicle.Paint),
+            1 => Pickup(vehicle.Paint),
+            2 => Buggy(vehicle.Paint),
+            _ => MonsterTruck(vehicle.Paint),
         };
-        body.AddComponent<MeshRenderer>().Set(shell.Body.Build(spec.Name), Material.VertexColored("vehicle"));
+        body.AddComponent<MeshRenderer>().Set(shell.Body.Build(vehicle.Name), Material.VertexColored("vehicle"));
         var lamps = body.CreateChild("Lamps").AddComponent<MeshRenderer>().Set(shell.Lamps.Build("lamps"), new Material(Rgba32.White, null, "lamps") { Emissive = true });
         lamps.CastShadows = false;
     }

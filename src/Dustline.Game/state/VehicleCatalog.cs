@@ -164,9 +164,9 @@ public static class VehicleCatalog
     /// </summary>
     public static SceneObject Create(Scene scene, int number, SceneObject? parent = null, string? name = null)
     {
-        var spec = Get(number);
-        var v = VehicleFactory.Create(scene, name ?? spec.Name, spec.Chassis, parent);
-        spec.Handling.ApplyTo(v);
+        var vehicle = Get(number);
+        var v = VehicleFactory.Create(scene, name ?? vehicle.Name, vehicle.Chassis, parent);
+        vehicle.Handling.ApplyTo(v);
         VehicleModels.AddLooks(v, number);
         return v.SceneObject;
     }

@@ -15,14 +15,14 @@ public class CatalogAndLevelTests
     [InlineData(3, "Monster Truck", "GOLIATH", 4000)]
     public void Each_vehicle_number_has_its_name_price_and_a_drivable_build(int number, string name, string shown, int price)
     {
-        var spec = VehicleCatalog.Get(number);
-        Assert.Equal((number, name, shown, price), (spec.Number, spec.Name, spec.DisplayName, spec.Price));
+        var entry = VehicleCatalog.Get(number);
+        Assert.Equal((number, name, shown, price), (entry.Number, entry.Name, entry.DisplayName, entry.Price));
 
         using var host = TestGame.Bare(s => s.FlatGround());
         var vehicle = VehicleCatalog.Create(host.Scene, number);
         Assert.Equal(name, vehicle.Name);
         var controller = vehicle.GetComponent<VehicleController>()!;
-        Assert.Equal((spec.Handling.MaxEngineTorque, spec.Handling.MaxSpeed, spec.Handling.DriveType),
+        Assert.Equal((entry.Handling.MaxEngineTorque, entry.Handling.MaxSpeed, entry.Handling.DriveType),
             (controller.MaxEngineTorque, controller.MaxSpeed, controller.DriveType));
     }
 

@@ -41,15 +41,19 @@ public sealed class GameplayRig : IDisposable
         public Action<Engine>? Configure { get; init; }
         /// <summary>Runs after the start-up managers exist and before the scene loads (extra services, scenes).</summary>
         public Action<Engine>? BeforeScene { get; init; }
+        /// <summary>Runs on the loaded scene before its first frame, so before its components start (the editor's fields).</summary>
+        public Action<GameHost>? BeforeFirstFrame { get; init; }
     }
 
     /// <summary>Launches the game headless with <paramref name="prefs"/> stored and loads scene <paramref name="sceneIndex"/>.</summary>
     public static GameplayRig Launch(int sceneIndex, MemoryPreferenceStore? prefs = null, Options? options = null)
     {
         prefs ??= TestGame.Returning();
-        return StartUp(prefs, options ?? new Options()).SetUp(h =>
+        options ??= new Options();
+        return StartUp(prefs, options).SetUp(h =>
         {
             h.Engine.Scenes.LoadImmediately(sceneIndex);
+            options.BeforeFirstFrame?.Invoke(h);
             h.Step();
             return new GameplayRig(h, prefs);
         });

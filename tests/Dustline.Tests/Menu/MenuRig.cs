@@ -16,7 +16,7 @@ namespace Dustline.Tests.Menu;
 /// manager and analytics wrapper surviving loads, ads initialized with consent and loaded), then the
 /// menu scene (build index 1).
 /// </summary>
-internal sealed class MenuRig : IDisposable
+internal sealed class MenuRig : SceneRig
 {
     public const string Canvas = "Canvas/";
     public const string MainMenu = "Canvas/MainMenu";
@@ -35,16 +35,11 @@ internal sealed class MenuRig : IDisposable
         public bool Open(string url) { Opened.Add(url); return true; }
     }
 
-    private MenuRig(GameHost host, MemoryPreferenceStore prefs, RecordingUrlOpener urls)
-    {
-        Host = host; Prefs = prefs; Urls = urls;
-    }
+    private MenuRig(GameplayRig rig, RecordingUrlOpener urls) : base(rig) { Urls = urls; }
 
-    public GameHost Host { get; }
-    public MemoryPreferenceStore Prefs { get; }
     public RecordingUrlOpener Urls { get; }
-    public AdNetwork Ads => Host.Ads();
-    public AnalyticsService Analytics => Host.Analytics();
+    public AdNetwork Ads => Rig.Ads;
+    public AnalyticsService Analytics => Rig.Analytics;
     public MainMenuHandler Menu => Host.Get<MainMenuHandler>("MainMenuHandler");
 
     /// <param name="holdFrames">Whether the game stands still under a full-screen ad, as on a phone.</param>
@@ -55,37 +50,24 @@ internal sealed class MenuRig : IDisposable
         prefs ??= TestGame.Prefs();
         var urls = new RecordingUrlOpener();
         var ads = new AdNetworkOptions { Profile = profile ?? AdProfile.Fill, HoldFramesWhileShowing = holdFrames, AutoClose = autoClose };
-        var host = GameplayRig.StartUp(prefs, new GameplayRig.Options
+        return new MenuRig(GameplayRig.Launch(MenuScene.BuildIndex, prefs, new GameplayRig.Options
         {
             AdNetwork = ads,
             InitializeAds = initializeAds,
             Configure = e => e.Services.Add<IUrlOpener>(urls),
             BeforeScene = beforeMenu,
-        });
-        return host.SetUp(h =>
-        {
-            h.Engine.Scenes.LoadImmediately(MenuScene.BuildIndex);
-            h.Step();
-            return new MenuRig(h, prefs, urls);
-        });
+        }), urls);
     }
 
     /// <summary>Clicks the middle of the element at a path on screen, as a mouse would (whatever covers it gets it),
     /// once the buttons on screen accept presses.</summary>
-    public MenuRig Click(string path)
-    {
-        Assert.True(Host.IsShown(path), $"'{path}' is not shown.");
-        Host.SettleUi().ClickOnScreen(path);
-        return this;
-    }
+    public MenuRig Click(string path) { Rig.Click(path); return this; }
 
-    public bool Shown(string path) => Host.IsShown(path);
+    public string Text(string path) => Rig.Text(path);
 
-    public string Text(string path) => Host.Get<UiText>(path).Text;
+    public UiButton Button(string path) => Rig.Button(path);
 
-    public UiButton Button(string path) => Host.Get<UiButton>(path);
-
-    public MenuRig Tap(Platform.Input.Key key) { Host.SettleUi().Tap(key); return this; }
+    public MenuRig Tap(Platform.Input.Key key) { Rig.Tap(key); return this; }
 
     /// <summary>Which of the menu's panels and dialogs are shown, by name.</summary>
     public string[] ShownPanels() =>
@@ -95,9 +77,5 @@ internal sealed class MenuRig : IDisposable
     public string[] CoinLabels() =>
         new[] { MainMenu + "/Coins/Amount", ModeSelection + "/Coins/Amount", Garage + "Coins/Amount" }.Select(Text).ToArray();
 
-    public int Coins => Prefs.GetInt(GameConstant.Coins, 0);
-
-    public int LogCount(string text) => Host.Log.Count(text);
-
-    public void Dispose() => Host.Dispose();
+    public int LogCount(string text) => Rig.LogCount(text);
 }

@@ -13,17 +13,14 @@ namespace Dustline.Tests.Puzzle;
 /// The puzzle scene as a player reaches it from the menu, past its loading screen. A player's hands:
 /// swipes on pieces through the pointer (pixels, origin top-left), button clicks, waiting.
 /// </summary>
-internal sealed class PuzzleRig : IDisposable
+internal sealed class PuzzleRig : SceneRig
 {
     public const string Hud = "Canvas/HUD/";
     public const string Complete = "Canvas/LevelComplete";
     public const string Pause = "Canvas/PausePanel";
 
-    private PuzzleRig(GameplayRig rig) { Rig = rig; }
+    private PuzzleRig(GameplayRig rig) : base(rig) { }
 
-    public GameplayRig Rig { get; }
-    public GameHost Host => Rig.Host;
-    public MemoryPreferenceStore Prefs => Rig.Prefs;
     public LevelHandling Controller => LevelHandling.instance!;
 
     /// <param name="boards">Other boards than the shipped six (a fixture), or null.</param>
@@ -75,11 +72,7 @@ internal sealed class PuzzleRig : IDisposable
 
     public PuzzleRig Click(string path) { Rig.Click(path); return this; }
 
-    public bool Shown(string path) => Host.IsShown(path);
-
     public int Unlocked => Prefs.GetInt(SavedGame.UnlockKey(Mode.Puzzle), -1);
 
     public List<string> LogTexts() => Host.Log.Lines.Select(l => l.Text).ToList();
-
-    public void Dispose() => Rig.Dispose();
 }

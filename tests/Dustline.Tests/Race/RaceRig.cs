@@ -14,7 +14,7 @@ namespace Dustline.Tests.Race;
 /// The race scene as a player reaches it from the menu: the start-up managers of <see cref="GameplayRig"/>,
 /// "ModeId" 2 and the stored choice, then scene 3. Paths and a player's hands for the race screen.
 /// </summary>
-internal sealed class RaceRig : IDisposable
+internal sealed class RaceRig : SceneRig
 {
     public const string Pause = "Canvas/GamePlay_UI/Pause";
     public const string PausePanel = "Canvas/LevelPause_Pannel";
@@ -24,15 +24,13 @@ internal sealed class RaceRig : IDisposable
     public const string CompleteButtons = CompletePanel + "/Dialog/Window/";
     public const string FailButtons = FailPanel + "/Dialog/Window/";
 
-    private RaceRig(GameHost host, MemoryPreferenceStore prefs) { Host = host; Prefs = prefs; }
+    private RaceRig(GameplayRig rig) : base(rig) { }
 
-    public GameHost Host { get; }
-    public MemoryPreferenceStore Prefs { get; }
     public GameHandlerRaceMode Race => GameHandlerRaceMode.Instance!;
     public RaceModeLevelHandler Level => Race.Current_Level.GetComponent<RaceModeLevelHandler>()!;
     public RaceTrack Track => Race.Current_Level.GetComponent<RaceTrack>()!;
     public VehicleController Vehicle => Race.Vehicle!;
-    public AnalyticsService Analytics => Host.Analytics();
+    public AnalyticsService Analytics => Rig.Analytics;
 
     /// <param name="frameTime">Virtual frame time; long bot runs take bigger frames (physics keeps its own step).</param>
     /// <param name="beforeStart">Runs on the built scene before its controller starts (the editor's fields).</param>
@@ -41,21 +39,16 @@ internal sealed class RaceRig : IDisposable
     {
         prefs ??= TestGame.Prefs();
         if (!prefs.HasKey(GameConstant.ModeId)) prefs.SetInt(GameConstant.ModeId, Mode.DragRace);
-        var host = GameplayRig.StartUp(prefs, new GameplayRig.Options { FrameTime = frameTime });
-        return host.SetUp(h =>
+        return new RaceRig(GameplayRig.Launch(SceneIndex.Race, prefs, new GameplayRig.Options
         {
-            h.Engine.RethrowComponentErrors = rethrow;
-            h.Engine.Scenes.LoadImmediately(SceneIndex.Race);
-            beforeStart?.Invoke(h.Get<GameHandlerRaceMode>("GameHandlerRaceMode"));
-            h.Step();
-            return new RaceRig(h, prefs);
-        });
+            FrameTime = frameTime,
+            BeforeScene = e => e.RethrowComponentErrors = rethrow,
+            BeforeFirstFrame = h => beforeStart?.Invoke(h.Get<GameHandlerRaceMode>("GameHandlerRaceMode")),
+        }));
     }
 
     public static MemoryPreferenceStore Stored(int level, int vehicle, params (string Key, int Value)[] more) =>
         TestGame.Prefs([(GameConstant.LevelNo, level), (GameConstant.JeepNo, vehicle), (GameConstant.ModeId, Mode.DragRace), .. more]);
-
-    public bool Shown(string path) => Host.IsShown(path);
 
     /// <summary>A player's beat before pressing what has just appeared (fresh panels ignore presses a moment).</summary>
     public const float Beat = 0.3f;
@@ -90,11 +83,8 @@ internal sealed class RaceRig : IDisposable
         return this;
     }
 
-    public int Coins => Prefs.GetInt(GameConstant.Coins, 0);
     public float PlayerDistanceToFinish => Track.DistanceToFinish(Vehicle.Transform.Position);
 
     public RaceRig Hold(Key key) { Host.KeyDown(key); return this; }
     public RaceRig Release(Key key) { Host.KeyUp(key); return this; }
-
-    public void Dispose() => Host.Dispose();
 }
