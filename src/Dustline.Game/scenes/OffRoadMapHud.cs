@@ -50,7 +50,7 @@ public static class OffRoadMapHud
         gm.Completed_Dialogue = done.Root;
 
         var failed = HudKit.ModalPanel(canvas, FailedDialogue, "TASK FAILED", RivalFirst,
-            new ModalButton("Continue", "BACK TO MAP", UiPalette.Orange, adEvent, nameof(AdEvent.CallAd), SpriteShape.Restart, IsBack: true));
+            new ModalButton("Continue", "CONTINUE", UiPalette.Orange, adEvent, nameof(AdEvent.CallAd), SpriteShape.Play, IsBack: true));
         gm.Failed_Dialogue = failed.Root;
         gm.FailedText = failed.Body;
     }
