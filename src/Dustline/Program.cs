@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        JitProfile.Start(args);
         var context = new CliContext(Console.Out, Console.Error);
         try
         {

@@ -157,7 +157,8 @@ public static class OffRoadMapHud
             hint.Rect().Place(UiAnchor.Bottom, 0, -6, 340, 36);
             var label = tag.SceneObject.AddComponent<WorldLabel>();
             label.Canvas = canvas.GetComponent<Canvas>()!;
-            label.WorldPoint = gm.TaskCheckpoint[i].Transform.Position + new Vector3(0f, 8.5f, 0f);
+            label.Target = gm.TaskCheckpoint[i];
+            label.Lift = 8.5f;
         }
         return root.SceneObject;
     }
@@ -244,11 +245,16 @@ public sealed class TaskCompass : Component
     }
 }
 
-/// <summary>Keeps a HUD element over a point of the world, hidden when the point is behind the camera or far off.</summary>
+/// <summary>
+/// Keeps a HUD element over an object of the world, hidden while that object is switched off (the mud
+/// tracks, a running task) and when it is behind the camera or far off.
+/// </summary>
 public sealed class WorldLabel : Component
 {
     public Canvas Canvas = null!;
-    public Vector3 WorldPoint;
+    public SceneObject Target = null!;
+    /// <summary>Metres above the target's origin.</summary>
+    public float Lift;
     public float MaxDistance = 90f;
 
     public override void LateUpdate()
@@ -256,8 +262,8 @@ public sealed class WorldLabel : Component
         var camera = Camera.Main(Engine);
         var rect = GetComponent<UiRect>()!;
         var screen = Engine.Input.ScreenSize;
-        if (camera is null) { rect.Alpha = 0f; return; }
-        var p = camera.WorldToScreenPoint(WorldPoint, screen);
+        if (camera is null || !Target.ActiveInHierarchy) { rect.Alpha = 0f; return; }
+        var p = camera.WorldToScreenPoint(Target.Transform.Position + new Vector3(0f, Lift, 0f), screen);
         bool show = p.Z > 1f && p.Z < MaxDistance && float.IsFinite(p.X)
             && p.X > 0f && p.X < screen.X && p.Y > 0f && p.Y < screen.Y;
         rect.Alpha = show ? Math.Clamp((MaxDistance - p.Z) / 20f, 0f, 1f) : 0f;

@@ -41,7 +41,7 @@ internal static class OffRoadMapTasks
         var tasks = root.CreateChild("Tasks");
         var timed = TaskRoot(tasks, land, "Task 1 Timed Run", OffRoadMapRoutes.TimedRun);
         Chain(timed, land, OffRoadMapRoutes.TimedRun, Colours[0]);
-        Rival(scene, timed, land, "Rival Truck", TimedRunRivalModel, OffRoadMapRoutes.TimedRunRival, targetKmh: 26f);
+        Rival(scene, timed, land, "Rival Truck", TimedRunRivalModel, OffRoadMapRoutes.TimedRunRival, targetKmh: 20f);
         Arrows(timed, land, OffRoadMapRoutes.TimedRun.Path, arrows);
 
         var race = TaskRoot(tasks, land, "Task 2 Hill Race", OffRoadMapRoutes.Race);

@@ -60,17 +60,32 @@ internal sealed class UiFonts : IDisposable
     private readonly UiFontAtlas[] _bold = new UiFontAtlas[AtlasSizes.Length];
     private readonly UiFontAtlas? _builtIn;
 
-    public UiFonts(Log log)
+    private static Task<CpuFont[]?>? _rasterising;
+
+    /// <summary>
+    /// Starts rasterising the atlases on other threads: it needs no GL context, so it can run while the window
+    /// opens, and the window thread's load only uploads them.
+    /// </summary>
+    public static void StartRasterising() => Interlocked.CompareExchange(ref _rasterising, Task.Run(Rasterise), null);
+
+    /// <summary>The six atlases side by side, regular then bold at each size; null without the DejaVu fonts.</summary>
+    private static CpuFont[]? Rasterise()
     {
         string? regular = FindFile("DejaVuSans.ttf"), bold = FindFile("DejaVuSans-Bold.ttf");
-        if (regular is not null && bold is not null)
+        if (regular is null || bold is null) return null;
+        var codepoints = Codepoints();
+        byte[] regularData = File.ReadAllBytes(regular), boldData = File.ReadAllBytes(bold);
+        var made = new CpuFont[AtlasSizes.Length * 2];
+        Parallel.For(0, made.Length, j => made[j] = CpuFont.Make(j % 2 == 0 ? regularData : boldData, AtlasSizes[j / 2], codepoints));
+        return made;
+    }
+
+    public UiFonts(Log log)
+    {
+        // Each started rasterisation is uploaded once; a second set of fonts makes its own.
+        var made = (Interlocked.Exchange(ref _rasterising, null) ?? Task.Run(Rasterise)).GetAwaiter().GetResult();
+        if (made is not null)
         {
-            var codepoints = Codepoints();
-            // Rasterising and packing the six atlases is CPU work: side by side, then uploaded here (GL thread).
-            var jobs = AtlasSizes.SelectMany(size => new[] { (Path: regular, Size: size), (Path: bold, Size: size) }).ToArray();
-            var made = new CpuFont[jobs.Length];
-            byte[] regularData = File.ReadAllBytes(regular), boldData = File.ReadAllBytes(bold);
-            Parallel.For(0, jobs.Length, j => made[j] = CpuFont.Make(jobs[j].Path == regular ? regularData : boldData, jobs[j].Size, codepoints));
             for (int i = 0; i < AtlasSizes.Length; i++)
             {
                 _regular[i] = made[2 * i].Upload();

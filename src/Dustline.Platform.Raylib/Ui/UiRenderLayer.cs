@@ -32,6 +32,8 @@ public sealed class UiRenderLayer : IDrawLayer
     {
         _shapes = new ShapePainter(_batch);
         _sprites = new SpritePainter(_shapes);
+        // Made before the window opens: the fonts' CPU half runs meanwhile, and Load only uploads them.
+        UiFonts.StartRasterising();
     }
 
     public int Order => 100;

@@ -5,6 +5,7 @@ using Dustline.Platform.Device;
 using Dustline.Platform.Input;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Raylib.Input;
+using Dustline.Platform.Ui;
 using static Raylib_cs.Raylib;
 using Raylib_cs;
 
@@ -73,29 +74,68 @@ public sealed class DesktopHost : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Sends raylib's messages to <paramref name="log"/> from now on. Called before anything that may start raylib
+    /// (the audio device) so none of its lines reach standard output.
+    /// </summary>
+    public static void RouteRaylibLog(Log log)
+    {
+        RaylibTraceLog.Route(log);
+        SetTraceLogLevel(TraceLogLevel.Info); // only the GL driver lines pass the filter
+    }
+
+    /// <summary>
+    /// Opens the window on this thread, which then owns it and must call <see cref="Run"/>. Needs nothing of the
+    /// engine, so the launcher builds the save and the first scene on another thread meanwhile.
+    /// </summary>
     /// <exception cref="WindowUnavailableException">The window or its OpenGL 3.3 context could not be made.</exception>
-    public void Run()
+    public static void OpenWindow(DesktopHostOptions options, Log log)
     {
         long opening = Stopwatch.GetTimestamp();
         DisplayProbe.WhileHeld(() =>
         {
-            RaylibTraceLog.Route(Engine.Log);
-            SetTraceLogLevel(TraceLogLevel.Info); // only the GL driver lines pass the filter
+            RouteRaylibLog(log);
             // Multisampling is fixed when the context is made, and only a made context names its renderer: the
             // window opens without it, and again with it only on a renderer that draws samples in hardware.
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            InitWindow(Options.Width, Options.Height, Options.Title);
-            if (!Options.Msaa || !IsWindowReady()) return;
+            InitWindow(options.Width, options.Height, options.Title);
+            if (!options.Msaa || !IsWindowReady()) return;
             if (GlRenderer.IsSoftware(RaylibTraceLog.Renderer))
             {
-                Engine.Log.Info($"The software renderer ({RaylibTraceLog.Renderer}) draws without multisampling: 4x would cost about four times the pixels.");
+                log.Info($"The software renderer ({RaylibTraceLog.Renderer}) draws without multisampling: 4x would cost about four times the pixels.");
                 return;
             }
             CloseWindow();
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-            InitWindow(Options.Width, Options.Height, Options.Title);
+            InitWindow(options.Width, options.Height, options.Title);
         });
         if (!IsWindowReady()) throw new WindowUnavailableException("raylib could not create an OpenGL 3.3 context");
+        _openTicks = Stopwatch.GetTimestamp() - opening;
+    }
+
+    private static long _openTicks;
+
+    /// <summary>Closes a window <see cref="OpenWindow"/> opened when the run cannot go on to <see cref="Run"/>.</summary>
+    public static void CloseOpenedWindow()
+    {
+        if (IsWindowReady()) CloseWindow();
+    }
+
+    /// <summary>Compiles the code of the active scene's components ahead of its first frame. Needs no window, so
+    /// the launcher calls it on its building thread while the window opens.</summary>
+    public void PrepareCode()
+    {
+        _warmUp.Prepare(Engine.Scenes.Active);
+        // A throwaway layout of the scene's UI (it only reads the scene): the first real one, in the load's draw,
+        // then costs what any other does.
+        if (Engine.Services.Find<UiSystem>() is { } ui) UiDrawFingerprint.Of(ui, new System.Numerics.Vector2(Screen.Width, Screen.Height));
+    }
+
+    /// <summary>Runs the window until it closes, opening it first unless <see cref="OpenWindow"/> already has.</summary>
+    /// <exception cref="WindowUnavailableException">The window or its OpenGL 3.3 context could not be made.</exception>
+    public void Run()
+    {
+        if (!IsWindowReady()) OpenWindow(Options, Engine.Log);
         SetTraceLogLevel(TraceLogLevel.Warning);
         using var signals = QuitOnSignals();
         try
@@ -112,7 +152,7 @@ public sealed class DesktopHost : IDisposable
                 l.Load(Engine);
                 loads.Add($"{l.Name} {Seconds(Stopwatch.GetTimestamp() - before) * 1000:0}");
             }
-            Engine.Log.Info($"Window open in {Seconds(opened - opening) * 1000:0} ms; layers loaded in {Seconds(Stopwatch.GetTimestamp() - opened) * 1000:0} ms ({string.Join(", ", loads)})");
+            Engine.Log.Info($"Window open in {Seconds(_openTicks) * 1000:0} ms; layers loaded in {Seconds(Stopwatch.GetTimestamp() - opened) * 1000:0} ms ({string.Join(", ", loads)})");
             Loop();
         }
         finally
@@ -198,7 +238,9 @@ public sealed class DesktopHost : IDisposable
 
     private void Prepare(FrameTarget target)
     {
-        // The new scene's colliders become physics bodies now rather than in its first step, and its code is compiled.
+        // The new scene starts now (its Start may switch on shadows or a level), its colliders become physics
+        // bodies rather than in its first step, and its code is compiled.
+        Engine.StartPending();
         Engine.Services.Find<PhysicsWorld>()?.SyncTransforms();
         _warmUp.Prepare(Engine.Scenes.Active);
         foreach (var l in _layers)

@@ -124,6 +124,18 @@ public sealed class Engine : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Runs the Start of every component still waiting for it, as the next frame would before its first step.
+    /// A window host calls it while a scene loads, so what the scene's Start switches on (its quality, its level)
+    /// is drawn once off screen and the first shown frame is an ordinary one.
+    /// </summary>
+    public void StartPending()
+    {
+        if (IsDisposed) throw new ObjectDisposedException(nameof(Engine));
+        Current = this;
+        Lifecycle.RunPendingStarts();
+    }
+
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Tick(float realDeltaSeconds)
     {

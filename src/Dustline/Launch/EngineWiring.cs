@@ -26,7 +26,7 @@ internal static class EngineWiring
     public static void Configure(Engine engine, AppOptions options, DataPaths paths)
     {
         engine.Services.Add(DeviceInfo.Detect(new DeviceInfoOptions { MemoryMb = options.DeviceMemoryMb, Model = options.DeviceModel }));
-        AudioMixer.For(engine).Output = engine.Services.Add(new RaylibAudioOutput(engine.Log));
+        AudioMixer.For(engine).Output = engine.Services.Add(new RaylibAudioOutput(engine.Log, quiet: false));
         LowMemoryMonitor.For(engine).DebugKey = Key.F9;
         engine.Services.Add<IUrlOpener>(UrlOpener.For(engine));
         QualitySettings.Of(engine).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);

@@ -20,47 +20,85 @@ internal static class GameLauncher
             return 1;
         }
 
-        string? failure;
-        using (var session = GameSession.Open(options))
+        // The window takes ~90 ms to open and needs nothing of the game: meanwhile another thread opens the save,
+        // wires the engine and builds the first scene, none of which touches the window.
+        var logged = GameSession.OpenLog(options);
+        DesktopHost.RouteRaylibLog(logged.Log);
+        var building = Task.Run(() => Build(logged, options, script, context));
+        string? failure = null;
+        try { DesktopHost.OpenWindow(WindowOptions(options), logged.Log); }
+        catch (WindowUnavailableException e) { failure = Unavailable(e); }
+
+        (GameSession Session, DesktopHost Host) built;
+        try { built = building.GetAwaiter().GetResult(); }
+        catch
         {
-            try { failure = RunWindow(session, options, script, context); }
-            catch (Exception e)
-            {
-                session.Log.Error($"The game stopped on an error: {e}");
-                throw;
-            }
+            DesktopHost.CloseOpenedWindow();
+            throw;
         }
-        if (failure is null) return 0;
-        // Printed after the session has closed, so it is the last line a person sees.
+        using (var session = built.Session)
+        {
+            if (failure is null)
+                try { failure = RunWindow(built.Host, options); }
+                catch (Exception e)
+                {
+                    session.Log.Error($"The game stopped on an error: {e}");
+                    throw;
+                }
+        }
+        return failure is null ? 0 : Failed(context, failure);
+    }
+
+    // Printed after the session has closed, so it is the last line a person sees.
+    private static int Failed(CliContext context, string failure)
+    {
         context.Err.WriteLine($"dustline: {failure}");
         return 1;
     }
 
-    /// <summary>Runs the window until it closes; returns why the run failed, or null.</summary>
-    private static string? RunWindow(GameSession session, AppOptions options, Script? script, CliContext context)
-    {
-        var engine = session.Engine;
-        EngineWiring.Configure(engine, options, session.Paths);
-        SaveNotice.Attach(engine, session.Store);
-        var host = new DesktopHost(engine, new DesktopHostOptions
-        {
-            Width = options.Size.Width,
-            Height = options.Size.Height,
-            FullScreen = options.FullScreen,
-            FrameStats = options.FrameStats,
-            Msaa = QualitySettings.Of(engine).Current.Msaa,
-        });
-        EngineWiring.AddLayers(host, options);
-        EngineWiring.LoadFirstScene(engine, options);
-        SoundsAfterStartUp(host);
-        if (options.Frames is int frames) StopAfter(host, frames, options.Screenshot);
-        if (script is not null) Play(host, script, context.Out);
+    private static string Unavailable(WindowUnavailableException e) =>
+        $"cannot open the window: {e.Message}. It needs a desktop session with OpenGL 3.3, or a virtual display: {XvfbCommand}";
 
-        try { host.Run(); }
-        catch (WindowUnavailableException e)
+    private static DesktopHostOptions WindowOptions(AppOptions options) => new()
+    {
+        Width = options.Size.Width,
+        Height = options.Size.Height,
+        FullScreen = options.FullScreen,
+        FrameStats = options.FrameStats,
+        Msaa = QualitySettings.Levels[options.Quality ?? QualitySettings.DefaultLevel].Msaa,
+    };
+
+    /// <summary>Everything before the first frame that does not need the window: the save, the engine, the first scene.</summary>
+    private static (GameSession, DesktopHost) Build(SessionLog logged, AppOptions options, Script? script, CliContext context)
+    {
+        var session = GameSession.Open(options, logged);
+        try
         {
-            return $"cannot open the window: {e.Message}. It needs a desktop session with OpenGL 3.3, or a virtual display: {XvfbCommand}";
+            var engine = session.Engine;
+            EngineWiring.Configure(engine, options, session.Paths);
+            SaveNotice.Attach(engine, session.Store);
+            var host = new DesktopHost(engine, WindowOptions(options));
+            EngineWiring.AddLayers(host, options);
+            EngineWiring.LoadFirstScene(engine, options);
+            host.PrepareCode();
+            SoundsAfterStartUp(host);
+            if (options.Frames is int frames) StopAfter(host, frames, options.Screenshot);
+            if (script is not null) Play(host, script, context.Out);
+            return (session, host);
         }
+        catch (Exception e)
+        {
+            session.Log.Error($"The game stopped on an error: {e}");
+            session.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs the window until it closes; returns why the run failed, or null.</summary>
+    private static string? RunWindow(DesktopHost host, AppOptions options)
+    {
+        try { host.Run(); }
+        catch (WindowUnavailableException e) { return Unavailable(e); }
         if (options.Screenshot is { } shot && !File.Exists(shot)) return $"the screenshot {shot} was not written (see the log).";
         return null;
     }

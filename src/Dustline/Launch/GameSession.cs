@@ -22,7 +22,10 @@ internal sealed class GameSession : IDisposable
     public SqlitePreferenceStore Store { get; }
     public Engine Engine { get; }
 
-    public static GameSession Open(AppOptions options)
+    public static GameSession Open(AppOptions options) => Open(options, OpenLog(options));
+
+    /// <summary>The first half of <see cref="Open(AppOptions)"/>: the data paths and the log, nothing slow.</summary>
+    public static SessionLog OpenLog(AppOptions options)
     {
         var paths = DataPaths.Resolve(options.DataDir);
         var log = new Log();
@@ -35,7 +38,13 @@ internal sealed class GameSession : IDisposable
         }
         log.Info($"Save: {paths.SaveFile}");
         log.Info($"Log: {(file is null ? "(standard error only)" : paths.LogFile)}");
+        return new SessionLog(paths, log, file);
+    }
 
+    /// <summary>The second half: the save and the engine over it.</summary>
+    public static GameSession Open(AppOptions options, SessionLog logged)
+    {
+        var (paths, log, file) = logged;
         var store = SqlitePreferenceStore.Open(paths.SaveFile, log);
         int seed = options.Seed ?? Random.Shared.Next();
         if (options.Seed is null) log.Info($"Seed: {seed} (pass --seed {seed} to repeat this run)");
@@ -59,3 +68,6 @@ internal sealed class GameSession : IDisposable
         _logFile?.Dispose();
     }
 }
+
+/// <summary>Where a session keeps its files, and its log (already writing).</summary>
+internal sealed record SessionLog(DataPaths Paths, Log Log, FileLogSink? File);

@@ -48,6 +48,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_started_during_its_load_is_not_started_again_by_its_first_frame()
+    {
+        var journal = new List<string>();
+        using var host = TestGame.Bare(s =>
+        {
+            s.CreateObject("A").AddComponent<Recorder>().Set(journal, "a");
+            s.CreateObject("B").AddComponent<Recorder>().Set(journal, "b");
+        });
+        host.Engine.StartPending();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start" }, journal);
+
+        host.Step();
+        Assert.Equal(new[] { "a.Update", "b.Update" }, journal.Skip(6));
+    }
+
+    [Fact]
     public void Awake_runs_once_and_start_once_across_off_and_on()
     {
         var journal = new List<string>();

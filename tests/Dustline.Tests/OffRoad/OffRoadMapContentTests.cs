@@ -88,6 +88,24 @@ public class OffRoadMapContentTests
     }
 
     [Fact]
+    public void The_compass_names_the_nearest_task_while_roaming_and_no_off_road_hint_shows_on_a_mud_track()
+    {
+        using (var rig = OffRoadRig.Launch())
+        {
+            rig.Wait(0.5f);
+            var jeep = rig.Jeep.Transform.Position;
+            var nearest = Enumerable.Range(0, 3).MinBy(i => Vector2.Distance(OffRoadMapTasks.Zones[i], new Vector2(jeep.X, jeep.Z)));
+            Assert.StartsWith(OffRoadMapTasks.Names[nearest], rig.Text(OffRoadRig.CompassText).Replace("AHEAD: ", ""));
+        }
+        using var mud = Driving.DrivingRig.Mud(level: 1);
+        mud.Wait(1f);
+        Assert.False(mud.Shown(OffRoadRig.CompassText));
+        Assert.All(mud.Host.Scene.AllObjects().Select(o => o.GetComponent<WorldLabel>()).OfType<WorldLabel>(),
+            l => Assert.Equal(0f, l.GetComponent<Platform.Ui.UiRect>()!.Alpha));
+        Assert.False(mud.Shown(OffRoadRig.Counter) || mud.Shown(OffRoadRig.Timer) || mud.Shown(OffRoadRig.Fuel));
+    }
+
+    [Fact]
     public void A_driver_heading_flat_out_for_the_edge_stays_inside_the_mountains()
     {
         using var rig = OffRoadRig.Launch(frameTime: 1f / 30f);
