@@ -34,19 +34,31 @@ public static class MudTracks
     /// <summary>Distance along the path of a share (0..1) of the track between lead-in and lead-out.</summary>
     public static float DistanceOf(TrackPath path, float share) => LeadIn + share * (path.Length - LeadIn - LeadOut);
 
-    /// <summary>Fills level root <paramref name="level"/> (1..6): handler, spawn point, ground, zones and props.</summary>
+    /// <summary>
+    /// Fills level root <paramref name="level"/> (1..6): its handler and spawn point now, and the ground,
+    /// zones and props when the root is first switched on, just before the handler places the vehicle. A
+    /// scene holds six tracks but plays one: the other five cost neither the load time nor the frames.
+    /// </summary>
     public static void BuildLevel(SceneObject root, int level)
     {
         var layout = MudTracksLayouts.All[level - 1];
         var path = PathOf(layout);
         var ground = new MudTrackGround(layout, path);
+        root.AddComponent<MudTrackContent>().Level = level;
         var handler = root.AddComponent<LevelHandler>();
         var spawn = root.CreateChild("SpawnPoint");
         var start = path.At(SpawnAt);
         spawn.Transform.Position = new Vector3(start.Position.X, ground.RoadHeight(SpawnAt, 0f) + 0.6f, start.Position.Z);
         spawn.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Yaw);
         handler.SpawnPoint = spawn;
+    }
 
+    /// <summary>Builds the "Track" child of level root <paramref name="root"/> (ground, zones, props).</summary>
+    internal static void BuildTrack(SceneObject root, int level)
+    {
+        var layout = MudTracksLayouts.All[level - 1];
+        var path = PathOf(layout);
+        var ground = new MudTrackGround(layout, path);
         var track = root.CreateChild("Track");
         ground.Build(track);
         var props = new MudTracksProps(track, layout, path, ground);
@@ -57,5 +69,22 @@ public static class MudTracks
         props.AddFinish();
         props.AddGuidance();
         props.AddPlainAndScenery();
+    }
+}
+
+/// <summary>On a mud level root, ahead of its <see cref="LevelHandler"/>: builds the track the first time the root is switched on.</summary>
+public sealed class MudTrackContent : Component
+{
+    public int Level;
+    public bool IsBuilt { get; private set; }
+
+    public override void OnEnable() => EnsureBuilt();
+
+    /// <summary>Builds the track now if it is not there yet (content checks look at every level).</summary>
+    public void EnsureBuilt()
+    {
+        if (IsBuilt) return;
+        IsBuilt = true;
+        MudTracks.BuildTrack(SceneObject, Level);
     }
 }

@@ -19,6 +19,9 @@ public class MudTrackContentTests
         using var rig = DrivingRig.Mud(1);
         var roots = rig.Gm.Level;
         Assert.Equal(MudTracks.Count + 1, roots.Length);
+        // Only the played track is built with the scene; the others are built when they are first played.
+        Assert.Equal(Enumerable.Range(1, MudTracks.Count).Select(l => l == 1), roots.Skip(1).Select(r => r.GetComponent<MudTrackContent>()!.IsBuilt));
+        foreach (var root in roots.Skip(1)) root.GetComponent<MudTrackContent>()!.EnsureBuilt();
         SceneContent.AssertEveryRootHas(roots, "SpawnPoint", "Track/Finish Gate/Finish/Stop Point");
         for (int level = 1; level < roots.Length; level++)
         {
