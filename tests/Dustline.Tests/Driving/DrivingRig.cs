@@ -14,7 +14,7 @@ namespace Dustline.Tests.Driving;
 /// The driving scene as the menu leaves it: the stored mode, level and vehicle, the start-up managers,
 /// then scene 2. Paths and readings a player (or the store) would see.
 /// </summary>
-public sealed class DrivingRig : IDisposable
+public sealed class DrivingRig : SceneRig
 {
     public const string Hud = "Canvas/HUD/";
     public const string Controls = "Canvas/HUD/Driving Controls";
@@ -23,17 +23,13 @@ public sealed class DrivingRig : IDisposable
     public const string PausePanel = "Canvas/LevelPause";
     public const string CompletePanel = "Canvas/LevelCompletePanel";
 
-    private DrivingRig(GameplayRig rig) { Rig = rig; }
+    private DrivingRig(GameplayRig rig) : base(rig) { }
 
-    public GameplayRig Rig { get; }
-    public GameHost Host => Rig.Host;
-    public MemoryPreferenceStore Prefs => Rig.Prefs;
     public GameManager Gm => GameManager.Instance!;
     public SceneObject Jeep => Gm.CurrentJeep;
     public VehicleController Vehicle => Jeep.GetComponent<VehicleController>()!;
     public RigidBody Body => Jeep.GetComponent<RigidBody>()!;
     public Camera Camera => Gm.RccCamera.GetComponent<Camera>()!;
-    public int Coins => Prefs.GetInt(GameConstant.Coins, 0);
 
     /// <summary>Mud level <paramref name="level"/> with vehicle <paramref name="vehicle"/>, plus any other stored values.</summary>
     public static DrivingRig Mud(int level, int vehicle = 0, GameplayRig.Options? options = null, params (string, int)[] more) =>
@@ -52,7 +48,6 @@ public sealed class DrivingRig : IDisposable
 
     public const float SettleSeconds = 0.5f;
 
-    public bool Shown(string path) => Host.IsShown(path);
     public DrivingRig Click(string path) { Rig.Click(path); return this; }
     public DrivingRig Wait(float seconds) { Host.Advance(seconds); return this; }
 
@@ -80,5 +75,4 @@ public sealed class DrivingRig : IDisposable
     public int LogCount(string text) => Host.Log.Count(text);
     public string[] Events => Rig.Analytics.Events.Select(e => e.Name).Where(n => n != "paid_ad_impression").ToArray();
 
-    public void Dispose() => Rig.Dispose();
 }
