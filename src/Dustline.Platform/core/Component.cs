@@ -62,5 +62,9 @@ public abstract class Component : EngineObject
     public bool IsInvoking(string methodName) => Engine.Invokes.IsPending(this, methodName);
 
     internal void SetEnabledSilently(bool value) => _enabled = value;
+    /// <summary>For engine types that keep a registry of their own: the component is now on its object.</summary>
+    internal virtual void Attached() { }
+    /// <summary>The component has been destroyed (after its OnDisable, before its OnDestroy).</summary>
+    internal virtual void Detached() { }
     public override string ToString() => $"{GetType().Name} on {SceneObject?.Name}";
 }

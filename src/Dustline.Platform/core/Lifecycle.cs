@@ -96,6 +96,7 @@ public sealed class Lifecycle
         if (c.EnabledCalled) Disable(c);
         bool awoken = c.Awoken;
         c.Destroyed = true;
+        c.Detached();
         _pendingStart.Remove(c);
         _engine.Routines.StopAll(c);
         _engine.Invokes.Cancel(c, null);

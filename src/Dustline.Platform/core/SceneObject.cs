@@ -57,6 +57,7 @@ public sealed class SceneObject : EngineObject
         if (Destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.SceneObject = this;
         _components.Add(c);
+        c.Attached();
         Engine.Lifecycle.ComponentAdded(c);
     }
 

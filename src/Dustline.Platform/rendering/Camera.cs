@@ -12,24 +12,23 @@ public sealed class Camera : Component
     public float FieldOfView { get => _fov; set => _fov = Math.Clamp(value, 1f, 179f); }
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
-    public int Depth { get; set; }
+    private int _depth;
+
+    /// <summary>The enabled camera with the highest depth draws.</summary>
+    public int Depth
+    {
+        get => _depth;
+        set { if (_depth == value) return; _depth = value; _registry?.CameraChanged(); }
+    }
     public Vector4 ClearColor { get; set; } = new(0.55f, 0.72f, 0.9f, 1f);
 
     /// <summary>The camera that draws: enabled, on an active object, highest depth (the first enabled wins a tie).</summary>
-    public static Camera? Main(Engine engine)
-    {
-        Camera? best = null;
-        var cameras = RenderWorld.Of(engine).Cameras;
-        for (int i = 0; i < cameras.Count; i++)
-            if (best is null || cameras[i].Depth > best.Depth) best = cameras[i];
-        if (best is not null) return best;
-        // While a scene is being woken up, a camera may not have been enabled yet: look for it.
-        foreach (var c in engine.FindObjectsOfType<Camera>())
-            if (c.Enabled && (best is null || c.Depth > best.Depth)) best = c;
-        return best;
-    }
+    /// <remarks>Kept by the render world as cameras come and go, so asking every frame costs no scene walk.</remarks>
+    public static Camera? Main(Engine engine) => RenderWorld.Of(engine).MainCamera;
 
-    private RenderWorld? _world;
+    private RenderWorld? _world, _registry;
+    internal override void Attached() { _registry = RenderWorld.Of(Engine); _registry.Register(this); }
+    internal override void Detached() { _registry?.Unregister(this); _registry = null; }
     public override void OnEnable() { _world = RenderWorld.Of(Engine); _world.Add(this); }
     public override void OnDisable() { _world?.Remove(this); _world = null; }
 

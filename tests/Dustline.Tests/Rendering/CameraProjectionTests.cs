@@ -65,4 +65,55 @@ public class MainCameraTests
         host.Find("Backdrop Camera").SetActive(false);
         Assert.Null(Camera.Main(host.Engine));
     }
+
+    // Each change a scene makes to its cameras, and the camera that draws afterwards. "Near" (depth 1) starts as
+    // the main camera over "Far" (depth 0); "Rig/Spare" (depth 2) sits under a switched-off rig.
+    [Theory]
+    [InlineData("a deeper camera is added", "Added")]
+    [InlineData("the main camera is switched off", "Far")]
+    [InlineData("the main camera is switched off and on again", "Near")]
+    [InlineData("the other camera is raised above it", "Far")]
+    [InlineData("the main camera's depth drops below the other's", "Far")]
+    [InlineData("the main camera component is removed", "Far")]
+    [InlineData("the main camera's object is destroyed", "Far")]
+    [InlineData("the main camera's object is switched off", "Far")]
+    [InlineData("the rig holding a deeper camera is switched on", "Rig/Spare")]
+    [InlineData("the main camera is retagged", "Near")]
+    [InlineData("every camera is switched off", null)]
+    [InlineData("every camera is switched off, then the other one on", "Far")]
+    public void The_main_camera_follows_every_change_to_the_cameras(string change, string? expected)
+    {
+        using var host = TestGame.Bare(scene =>
+        {
+            scene.CreateObject("Far").AddComponent<Camera>();
+            scene.CreateObject("Near").AddComponent<Camera>().Depth = 1;
+            var rig = scene.CreateObject("Rig");
+            rig.CreateChild("Spare").AddComponent<Camera>().Depth = 2;
+            rig.SetActive(false);
+        });
+        var near = host.Get<Camera>("Near");
+        var far = host.Get<Camera>("Far");
+        Assert.Same(near, Camera.Main(host.Engine)); // asked once, so what follows must update a kept answer
+        switch (change)
+        {
+            case "a deeper camera is added": host.Engine.Scenes.Active.CreateObject("Added").AddComponent<Camera>().Depth = 5; break;
+            case "the main camera is switched off": near.Enabled = false; break;
+            case "the main camera is switched off and on again": near.Enabled = false; Camera.Main(host.Engine); near.Enabled = true; break;
+            case "the other camera is raised above it": far.Depth = 3; break;
+            case "the main camera's depth drops below the other's": near.Depth = -1; break;
+            case "the main camera component is removed": host.Engine.Destroy(near); break;
+            case "the main camera's object is destroyed": host.Find("Near").Destroy(); host.Step(); break;
+            case "the main camera's object is switched off": host.Find("Near").SetActive(false); break;
+            case "the rig holding a deeper camera is switched on": host.Find("Rig").SetActive(true); break;
+            case "the main camera is retagged": host.Find("Near").Tag = "Untagged2"; host.Find("Far").Tag = "MainCamera"; break;
+            case "every camera is switched off": near.Enabled = false; far.Enabled = false; break;
+            case "every camera is switched off, then the other one on":
+                near.Enabled = false; far.Enabled = false; Camera.Main(host.Engine); far.Enabled = true; break;
+            default: throw new ArgumentException(change);
+        }
+        var main = Camera.Main(host.Engine);
+        if (expected is null) Assert.Null(main);
+        else Assert.Same(host.Get<Camera>(expected), main);
+        Assert.Same(main, Camera.Main(host.Engine));
+    }
 }
