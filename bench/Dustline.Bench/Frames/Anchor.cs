@@ -7,6 +7,7 @@ using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 using Dustline.Platform.Rendering;
+using Dustline.Platform.Raylib.Rendering;
 using Dustline.Platform.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -20,7 +21,10 @@ namespace Dustline.Bench.Frames;
 /// transforms the engine would draw) and its UI (one rounded rectangle per panel or image, one text per
 /// label) are taken once, and then drawn every frame with plain raylib calls: raylib's default shader,
 /// a depth pass into a render texture where the quality level has shadows, DrawRectangleRounded and
-/// DrawTextEx. What the engine costs on top of that is the ratio the frame benchmark prints.
+/// DrawTextEx. What the picture cannot do without is drawn too: the sky sheet over the pixels the world leaves
+/// (the game's own rlgl quads), the particles as soft billboards, and for a portrait scene the whole window,
+/// its backdrop beside the centred view included. What the engine costs on top of that is the ratio the frame
+/// benchmark prints.
 /// </summary>
 internal static class Anchor
 {
@@ -28,15 +32,19 @@ internal static class Anchor
     public static int Run(string scene, int quality, int frames, int width, int height)
     {
         using var host = BuildScene(scene, quality, width, height);
-        // A portrait scene draws a centred 9:16 view: the anchor's window is that view.
+        // A portrait scene draws a centred 9:16 view in the window, with the screen's backdrop beside it.
         var screen = host.Engine.Services.Get<IScreen>();
-        (width, height) = (screen.Width, screen.Height);
+        var view = ScreenView.For(width, height, screen.Orientation);
         var camera = Camera.Main(host.Engine) ?? throw new InvalidOperationException($"{scene} has no main camera");
-        var list = new DrawListBuilder(host.Engine).Build(camera, width / (float)height);
-        var ui = CollectUi(host.Engine, new Vector2(width, height));
+        var list = new DrawListBuilder(host.Engine).Build(camera, view.Width / (float)view.Height);
+        var ui = CollectUi(host.Engine, new Vector2(view.Width, view.Height));
+        var particles = CollectParticles(list);
+        var sky = new SkyPainter();
+        var (backTop, backBottom) = (ToColor(screen.Surround.Top), ToColor(screen.Surround.Bottom));
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(width, height, "anchor");
+        var puff = LoadTextureFromImage(GenImageGradientRadial(32, 32, 0f, Color.White, new Color(255, 255, 255, 0)));
         SetTargetFPS(0);
         var meshes = new Dictionary<PMesh, RlMesh>(ReferenceEqualityComparer.Instance);
         RlMesh Gpu(PMesh m) => meshes.TryGetValue(m, out var g) ? g : meshes[m] = Upload(m);
@@ -62,14 +70,39 @@ internal static class Anchor
             }
             BeginDrawing();
             ClearBackground(clear);
+            if (view.X > 0)
+            {
+                // The window again (last frame ended pointed at the view).
+                Rlgl.Viewport(0, 0, width, height);
+                Ortho2D(width, height);
+                DrawRectangleGradientV(0, 0, view.X, height, backTop, backBottom);
+                DrawRectangleGradientV(view.X + view.Width, 0, width - view.X - view.Width, height, backTop, backBottom);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.Viewport(view.X, height - view.Y - view.Height, view.Width, view.Height);
+            }
             Begin3D(list.View.View, list.View.Projection);
             foreach (var b in list.Opaque) DrawBatch(Gpu(b.Mesh), material, b, ToColor(b.Material.Color), ref transforms);
+            if (list.Lighting.Sky.Enabled) sky.Draw(list);
             foreach (var b in list.Transparent) DrawBatch(Gpu(b.Mesh), material, b, ToColor(b.Material.Color), ref transforms);
+            var rlCamera = new Camera3D(list.View.Position, list.View.Position + list.View.Forward, list.View.Up, list.View.FieldOfView, CameraProjection.Perspective);
+            Rlgl.DisableDepthMask();
+            foreach (var (position, size, color) in particles) DrawBillboard(rlCamera, puff, position, size, color);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
             EndMode3D();
+            if (view.X > 0) Ortho2D(view.Width, view.Height);
             foreach (var q in ui)
             {
                 if (q.Text is { } text) DrawTextEx(font, text, q.Box.Position, q.Size, 1f, q.Color);
                 else DrawRectangleRounded(q.Box, 0.3f, 6, q.Color);
+            }
+            // ANCHOR_SHOT=FILE.png saves frame 60, to set beside the game's picture of the same scene.
+            if (frame == 60 && Environment.GetEnvironmentVariable("ANCHOR_SHOT") is { Length: > 0 } shot)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = LoadImageFromScreen();
+                ExportImage(image, shot);
+                UnloadImage(image);
             }
             EndDrawing();
             if (frame >= 60) busy.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
@@ -77,10 +110,11 @@ internal static class Anchor
             while (Stopwatch.GetTimestamp() < next) Thread.Sleep(0);
         }
         foreach (var g in meshes.Values) UnloadMesh(g);
+        UnloadTexture(puff);
         if (shadowTarget.Id != 0) UnloadRenderTexture(shadowTarget);
         CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"busy {busy.Average():0.000} batches {list.Opaque.Count + list.Transparent.Count} shadow {list.Shadow?.Casters.Count ?? 0} ui {ui.Count}"));
+            $"busy {busy.Average():0.000} batches {list.Opaque.Count + list.Transparent.Count} shadow {list.Shadow?.Casters.Count ?? 0} ui {ui.Count} particles {particles.Count}"));
         return 0;
     }
 
@@ -146,12 +180,32 @@ internal static class Anchor
         return quads;
     }
 
+    // Where each live particle is and how it looks at the moment the draw list was taken, as the game's batch
+    // works them out (size over life, colour over life).
+    private static List<(Vector3 Position, float Size, Color Color)> CollectParticles(DrawList list)
+    {
+        var all = new List<(Vector3, float, Color)>();
+        foreach (var ps in list.Particles)
+            foreach (var p in ps.Particles)
+                all.Add((p.Position, ps.SizeAt(p), ToColor(ps.ColorAt(p.Life01))));
+        return all;
+    }
+
     private static void DrawBatch(RlMesh mesh, Raylib_cs.Material material, DrawBatch b, Color color, ref Matrix4x4[] scratch)
     {
         unsafe { material.Maps[0].Color = color; }
         if (b.Count == 1) { DrawMesh(mesh, material, Matrix4x4.Transpose(b.Transforms[0])); return; }
         // Plain raylib draws one mesh per call; its instanced path needs an instancing shader.
         foreach (var t in b.Transforms) DrawMesh(mesh, material, Matrix4x4.Transpose(t));
+    }
+
+    private static void Ortho2D(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)

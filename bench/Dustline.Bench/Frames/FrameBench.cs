@@ -8,7 +8,9 @@ namespace Dustline.Bench.Frames;
 /// The frame benchmark: runs the game's window and the bare-raylib anchor on the same scenes, paired run by
 /// run, and prints medians and ratios: start-up to the first presented frame (whole-process times), busy time
 /// per frame, and the first frame after a scene load.
-///   dotnet run -c Release --project bench/Dustline.Bench -- frames [--runs N] [--size WxH]
+///   dotnet run -c Release --project bench/Dustline.Bench -- frames [--runs N] [--size WxH] [--only WORD] [--game DLL]
+/// --only runs the rows whose label contains WORD (comma-separated words: any of them); --game measures another
+/// build of the game (a copy of an earlier bin folder) against the same anchor.
 /// Without a DISPLAY it runs itself under one virtual X server (xvfb-run).
 /// </summary>
 internal static partial class FrameBench
@@ -30,7 +32,7 @@ internal static partial class FrameBench
     ];
 
     private static readonly string Dir = AppContext.BaseDirectory;
-    private static string GameDll => Path.Combine(Dir, "dustline.dll");
+    private static string GameDll = Path.Combine(Dir, "dustline.dll");
     private static string BenchDll => Path.Combine(Dir, "Dustline.Bench.dll");
 
     public static int Run(string[] args)
@@ -44,10 +46,13 @@ internal static partial class FrameBench
         }
         int runs = 3;
         string size = "1280x720";
+        string[]? only = null;
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--runs") runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--size") size = args[i + 1];
+            if (args[i] == "--only") only = args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries);
+            if (args[i] == "--game") GameDll = Path.GetFullPath(args[i + 1]);
         }
         var data = Directory.CreateTempSubdirectory("dustline-bench-").FullName;
         Exec(["dotnet", GameDll, "prefs", "set", "Consent", "1", "--data-dir", data]);
@@ -55,15 +60,16 @@ internal static partial class FrameBench
         Console.WriteLine($"Frame benchmark, {size}, medians of {runs} paired runs (busy = update + draw + present, without the frame-cap wait)");
 
         var bootGame = new List<double>(); var bootAnchor = new List<double>();
-        for (int r = 0; r < runs; r++)
+        for (int r = 0; r < runs && Wanted("launch", only); r++)
         {
             bootAnchor.Add(Exec(["dotnet", BenchDll, "anchor", "empty", "0", "1", size]).Seconds);
             bootGame.Add(Exec(["dotnet", GameDll, "--data-dir", data, "--ads", "nofill", "--seed", "1", "--size", size, "--frames", "1"]).Seconds);
         }
-        Row("launch to first presented frame (s)", Median(bootGame), Median(bootAnchor), "0.000");
+        if (bootGame.Count > 0) Row("launch to first presented frame (s)", Median(bootGame), Median(bootAnchor), "0.000");
 
         foreach (var c in Cases)
         {
+            if (!Wanted(c.Label, only)) continue;
             var game = new List<double>(); var anchor = new List<double>(); var first = new List<double>();
             for (int r = 0; r < runs; r++)
             {
@@ -87,6 +93,9 @@ internal static partial class FrameBench
         Directory.Delete(data, true);
         return 0;
     }
+
+    private static bool Wanted(string label, string[]? only) =>
+        only is null || only.Any(w => label.Contains(w, StringComparison.OrdinalIgnoreCase));
 
     private static void Row(string label, double game, double anchor, string format)
     {

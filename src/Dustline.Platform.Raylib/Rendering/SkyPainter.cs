@@ -10,7 +10,7 @@ namespace Dustline.Platform.Raylib.Rendering;
 /// the solid geometry, on a screen-filling sheet just inside the far plane, so the depth test
 /// leaves out every pixel the world already covers: a software rasteriser shades only the sky.
 /// </summary>
-internal sealed class SkyPainter
+public sealed class SkyPainter
 {
     private const int Bands = 12;
     private const float Overscan = 1.05f;

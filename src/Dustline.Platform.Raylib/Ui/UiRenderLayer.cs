@@ -9,8 +9,8 @@ namespace Dustline.Platform.Raylib.Ui;
 /// <summary>
 /// Draws every active canvas over the 3D picture, in canvas order and, within a canvas, in hierarchy order
 /// (later siblings on top), laid out for the size being drawn. The focus ring goes over the focused button.
-/// A UI that stays the same from one frame to the next (<see cref="UiDrawFingerprint"/>) is drawn once into a
-/// texture and then composited with one quad per frame until something on it changes.
+/// What stays the same from one frame to the next (<see cref="UiKeptDraw"/>: the nodes up to the first one that
+/// changed) is drawn once into a texture and composited from it; the changing rest is drawn fresh over it.
 /// Runs on the window thread between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class UiRenderLayer : IDrawLayer
@@ -23,8 +23,7 @@ public sealed class UiRenderLayer : IDrawLayer
     private TextPainter? _text;
     private UiFonts? _fonts;
     private RenderTexture2D _cache;
-    private bool _cacheValid;
-    private long _lastPrint;
+    private readonly UiKeptDraw _kept = new();
     private const int Tile = 32;
     private readonly List<(Rectangle Source, Rectangle Dest)> _covered = new();
 
@@ -56,15 +55,16 @@ public sealed class UiRenderLayer : IDrawLayer
     /// <remarks>Drawn as a still UI (into the cache): the path its first shown frame takes when nothing moves.</remarks>
     public void Prepare(Engine engine, FrameTarget target)
     {
-        _lastPrint = Collect(engine, target) ?? 0;
+        if (!Collect(engine, target)) return;
+        _kept.Settle(_nodes, new Vector2(target.Width, target.Height));
         Draw(engine, target);
     }
 
-    /// <summary>Lays out every canvas into the node list; returns the fingerprint, or null when there is no UI.</summary>
-    private long? Collect(Engine engine, FrameTarget target)
+    /// <summary>Lays out every canvas into the node list; false when there is no UI.</summary>
+    private bool Collect(Engine engine, FrameTarget target)
     {
         var ui = engine.Services.Find<UiSystem>();
-        if (ui is null || ui.Canvases.Count == 0 || _text is null) return null;
+        if (ui is null || ui.Canvases.Count == 0 || _text is null) return false;
         var screen = new Vector2(target.Width, target.Height);
         _nodes.Clear();
         _canvasEnds.Clear();
@@ -73,41 +73,45 @@ public sealed class UiRenderLayer : IDrawLayer
             UiLayout.Collect(canvas, screen, _nodes);
             _canvasEnds.Add(_nodes.Count);
         }
-        return UiDrawFingerprint.Of(_nodes, screen);
+        return true;
     }
 
     public void Draw(Engine engine, FrameTarget target)
     {
-        if (Collect(engine, target) is not long print) return;
-        bool ring = FocusedIndex(0, _nodes.Count) >= 0; // the focus ring pulses: never the same two frames running
-        bool still = !ring && print == _lastPrint;
-        _lastPrint = ring ? 0 : print;
-
-        if (!still)
+        if (!Collect(engine, target)) return;
+        float time = (float)engine.Time.UnscaledTime;
+        var plan = _kept.Next(_nodes, _canvasEnds, new Vector2(target.Width, target.Height));
+        if (plan.Kept > 0 && !plan.Refill && (_cache.Id == 0 || _cache.Texture.Width != target.Width || _cache.Texture.Height != target.Height))
         {
-            // Changing: drawn straight to the screen, as caching would redraw it every frame anyway.
-            _cacheValid = false;
-            DrawNodes(target, (float)engine.Time.UnscaledTime);
+            _kept.Invalidate();
+            plan = default;
+        }
+        if (plan.Kept == 0)
+        {
+            DrawNodes(target, time, 0);
             return;
         }
-        if (!_cacheValid || _cache.Texture.Width != target.Width || _cache.Texture.Height != target.Height)
+        if (plan.Refill)
         {
-            FillCache(target, (float)engine.Time.UnscaledTime);
+            FillCache(target, time, plan.Kept);
             target.Apply();
         }
-        else { LastVertexCount = 0; LastDrawCalls = 0; }
         CachedFrames++;
         // The cache holds premultiplied colour (see FillCache); only the runs of tiles with anything on them are
         // composited, so the empty parts of the screen cost no blending.
         BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var (source, dest) in _covered) DrawTexturePro(_cache.Texture, source, dest, Vector2.Zero, 0f, Color.White);
         EndBlendMode();
+        if (plan.Kept < _nodes.Count || FocusedIndex(0, _nodes.Count) >= 0)
+            DrawNodes(target, time, plan.Kept);
+        else { LastVertexCount = 0; LastDrawCalls = 0; }
     }
 
     /// <summary>Frames whose UI came from the cache (redrawn into it or not).</summary>
     public long CachedFrames { get; private set; }
 
-    private void FillCache(FrameTarget target, float time)
+    /// <summary>Draws nodes [0, count) into the cache, without focus rings (they are always drawn fresh).</summary>
+    private void FillCache(FrameTarget target, float time, int count)
     {
         if (_cache.Id == 0 || _cache.Texture.Width != target.Width || _cache.Texture.Height != target.Height)
         {
@@ -120,11 +124,10 @@ public sealed class UiRenderLayer : IDrawLayer
         // that composites over the scene exactly as drawing straight onto it would.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         BeginBlendMode(BlendMode.CustomSeparate);
-        DrawNodes(new FrameTarget(target.Width, target.Height), time);
+        DrawNodes(new FrameTarget(target.Width, target.Height), time, 0, count, rings: false);
         EndBlendMode();
         EndTextureMode();
         FindCovered(target.Width, target.Height);
-        _cacheValid = true;
     }
 
     /// <summary>
@@ -178,24 +181,24 @@ public sealed class UiRenderLayer : IDrawLayer
         return false;
     }
 
-    private int FocusedIndex(int start, int end)
-    {
-        for (int i = start; i < end; i++)
-            if (_nodes[i].Button is { IsFocused: true } b && ReferenceEquals(b.SceneObject, _nodes[i].Object)) return i;
-        return -1;
-    }
+    private int FocusedIndex(int start, int end) => UiKeptDraw.FocusedIndex(_nodes, start, end);
 
-    /// <summary>Draws the collected nodes (all canvases, in order) with the focus ring over the focused button.</summary>
-    private void DrawNodes(FrameTarget target, float time)
+    /// <summary>Draws the collected nodes [from, to) (all canvases, in order) with the focus ring over the focused
+    /// button of each canvas that ends in that range.</summary>
+    private void DrawNodes(FrameTarget target, float time, int from, int to = int.MaxValue, bool rings = true)
     {
         _batch.Begin(target);
         int start = 0;
+        to = Math.Min(to, _nodes.Count);
         foreach (int end in _canvasEnds)
         {
-            for (int i = start; i < end; i++) DrawNode(_nodes[i]);
+            for (int i = Math.Max(start, from); i < Math.Min(end, to); i++) DrawNode(_nodes[i]);
             // Over its own canvas only: a canvas above still covers it.
-            int focused = FocusedIndex(start, end);
-            if (focused >= 0) DrawFocusRing(_nodes[focused], time);
+            if (rings && end >= from && end <= to)
+            {
+                int focused = FocusedIndex(start, end);
+                if (focused >= 0) DrawFocusRing(_nodes[focused], time);
+            }
             start = end;
         }
         Rlgl.DisableBackfaceCulling();

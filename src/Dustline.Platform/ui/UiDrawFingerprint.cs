@@ -31,14 +31,24 @@ public static class UiDrawFingerprint
         a.Add(screen); b.Add(nodes.Count);
         for (int i = 0; i < nodes.Count; i++)
         {
-            var n = nodes[i];
-            a.Add(n.Box); a.Add(n.DrawBox); a.Add(n.DrawUnit); a.Add(n.Alpha); a.Add(n.Depth);
-            b.Add(i); b.Add(n.Object);
-            if (n.Button is { } button) { a.Add(button); Mix(ref a, ref b, button); }
-            var comps = n.Object.Components;
-            for (int c = 0; c < comps.Count; c++)
-                if (comps[c] is UiGraphic or UiButton) Mix(ref a, ref b, comps[c]);
+            long h = OfNode(nodes[i], i);
+            a.Add(h); b.Add(~h);
         }
+        return ((long)a.ToHashCode() << 32) ^ (uint)b.ToHashCode();
+    }
+
+    /// <summary>The fingerprint of one laid-out node at its place in the draw order: its boxes, scale, opacity and
+    /// every UI property of its components and of the button it belongs to.</summary>
+    public static long OfNode(in UiNode n, int index)
+    {
+        var a = new HashCode();
+        var b = new HashCode();
+        a.Add(n.Box); a.Add(n.DrawBox); a.Add(n.DrawUnit); a.Add(n.Alpha); a.Add(n.Depth);
+        b.Add(index); b.Add(n.Object);
+        if (n.Button is { } button) { a.Add(button); Mix(ref a, ref b, button); }
+        var comps = n.Object.Components;
+        for (int c = 0; c < comps.Count; c++)
+            if (comps[c] is UiGraphic or UiButton) Mix(ref a, ref b, comps[c]);
         return ((long)a.ToHashCode() << 32) ^ (uint)b.ToHashCode();
     }
 

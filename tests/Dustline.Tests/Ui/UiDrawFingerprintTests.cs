@@ -8,7 +8,7 @@ namespace Dustline.Tests.Ui;
 /// <summary>The window keeps a drawn UI while its fingerprint stays the same: every visible change must change it.</summary>
 public class UiDrawFingerprintTests
 {
-    private static GameHost Screen()
+    internal static GameHost Screen(Action<Canvas>? more = null)
     {
         var host = UiRig.Host(scene =>
         {
@@ -16,6 +16,7 @@ public class UiDrawFingerprintTests
             UiRig.Button(canvas.SceneObject, "Buy", -300, 0).AddUi("Label").Add<UiText>().Text = "BUY";
             canvas.AddUi("Coins").Place(UiAnchor.TopRight, -40, 40, 300, 80).Add<UiText>().Text = "200";
             canvas.AddUi("Fuel").Place(UiAnchor.Bottom, 0, -40, 600, 40).Add<UiImage>().FillAmount = 1f;
+            more?.Invoke(canvas);
         });
         host.PointerMove(10, 10).Advance(1f); // buttons settled, pointer away from them
         return host;
@@ -25,7 +26,7 @@ public class UiDrawFingerprintTests
 
     public static TheoryData<string> Changes => new(Mutations.Keys);
 
-    private static readonly Dictionary<string, Action<GameHost>> Mutations = new()
+    internal static readonly Dictionary<string, Action<GameHost>> Mutations = new()
     {
         ["hover"] = h => h.PointerMove(h.ScreenRect("Canvas/Buy").Center.X, h.ScreenRect("Canvas/Buy").Center.Y).Step(),
         ["keyboard focus"] = h => h.Tap(Key.Tab),
