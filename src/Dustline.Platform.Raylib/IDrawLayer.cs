@@ -46,14 +46,16 @@ public readonly record struct FrameTarget(int Width, int Height)
         Rlgl.LoadIdentity();
     }
 
-    /// <summary>Clears the view only (a whole-window clear would wipe the surround).</summary>
-    public void Clear(Color color)
+    /// <summary>True when the view is a part of the window (a portrait view), with the surround beside it.</summary>
+    public bool IsInset => X > 0 || Y > 0 || Width < WindowWidth || Height < WindowHeight;
+
+    /// <summary>Clears the view, colour and depth. For the first thing a frame draws: it clears the whole window,
+    /// as the surround beside an inset view is painted after the layers, and a software renderer clears a whole
+    /// window for almost nothing where a cut-out part costs a drawn rectangle.</summary>
+    public void ClearFirst(Color color)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(X, WindowHeight - Y - Height, Width, Height);
         Raylib_cs.Raylib.ClearBackground(color);
-        Rlgl.DisableScissorTest();
     }
 
     /// <summary>A clip rectangle in view pixels (top-left origin) as GL scissor coordinates of the window.</summary>

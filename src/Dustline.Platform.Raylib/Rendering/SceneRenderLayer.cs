@@ -82,7 +82,8 @@ public sealed class SceneRenderLayer : IDrawLayer
             BeginTextureMode(_target);
             ClearBackground(ToColor(camera.ClearColor));
         }
-        if (!list.Lighting.Sky.Enabled && !scaled) target.Clear(ToColor(camera.ClearColor));
+        // The scene is the first layer to draw (after the splash, which draws only without a camera).
+        if (!list.Lighting.Sky.Enabled && !scaled) target.ClearFirst(ToColor(camera.ClearColor));
 
         Begin3D(list.View.View, list.View.Projection);
         _shaders.BeginFrame(list, list.Shadow is null ? 0u : _shadowMap.Depth.Id);

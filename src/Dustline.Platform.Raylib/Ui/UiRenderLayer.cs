@@ -23,6 +23,8 @@ public sealed class UiRenderLayer : IDrawLayer
     private TextPainter? _text;
     private UiFonts? _fonts;
     private RenderTexture2D _cache;
+    private Texture2D _copy;
+    private bool _copyFresh;
     private readonly UiKeptDraw _kept = new();
     private const int Tile = 32;
     private readonly List<(Rectangle Source, Rectangle Dest)> _covered = new();
@@ -100,7 +102,8 @@ public sealed class UiRenderLayer : IDrawLayer
         // The cache holds premultiplied colour (see FillCache); only the runs of tiles with anything on them are
         // composited, so the empty parts of the screen cost no blending.
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var (source, dest) in _covered) DrawTexturePro(_cache.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+        var picture = _copyFresh ? _copy : _cache.Texture;
+        foreach (var (source, dest) in _covered) DrawTexturePro(picture, source, dest, Vector2.Zero, 0f, Color.White);
         EndBlendMode();
         if (plan.Kept < _nodes.Count || FocusedIndex(0, _nodes.Count) >= 0)
             DrawNodes(target, time, plan.Kept);
@@ -138,6 +141,7 @@ public sealed class UiRenderLayer : IDrawLayer
     private unsafe void FindCovered(int width, int height)
     {
         _covered.Clear();
+        _copyFresh = false;
         var image = LoadImageFromTexture(_cache.Texture);
         try
         {
@@ -147,6 +151,15 @@ public sealed class UiRenderLayer : IDrawLayer
                 return;
             }
             var pixels = new ReadOnlySpan<byte>(image.Data, width * height * 4);
+            // Composited from a plain copy of the read-back: a software renderer sampling a texture that is still
+            // a render target finishes every draw queued so far first, splitting the frame in two.
+            if (_copy.Id == 0 || _copy.Width != width || _copy.Height != height)
+            {
+                if (_copy.Id != 0) UnloadTexture(_copy);
+                _copy = LoadTextureFromImage(image);
+            }
+            else UpdateTexture(_copy, image.Data);
+            _copyFresh = _copy.Id != 0;
             for (int ty = 0; ty < height; ty += Tile)
             {
                 int th = Math.Min(Tile, height - ty);
@@ -299,6 +312,7 @@ public sealed class UiRenderLayer : IDrawLayer
     public void Dispose()
     {
         if (_cache.Id != 0) UnloadRenderTexture(_cache);
+        if (_copy.Id != 0) UnloadTexture(_copy);
         _batch.Dispose();
         _fonts?.Dispose();
     }

@@ -171,7 +171,7 @@ public sealed class DesktopHost : IDisposable
         // The first scene was built before the window: prepared now, drawn by the first frame.
         watch.SceneLoaded(Engine.Scenes.Active.Name);
         long preparing = Stopwatch.GetTimestamp();
-        Prepare(ViewTarget(draw: false));
+        Prepare(ViewTarget());
         Engine.Log.Info($"{Engine.Scenes.Active.Name} prepared in {Seconds(Stopwatch.GetTimestamp() - preparing) * 1000:0} ms");
         Engine.Scenes.SceneLoaded += scene => watch.SceneLoaded(scene.Name);
         try { Loop(pacer, stats, watch); }
@@ -198,7 +198,7 @@ public sealed class DesktopHost : IDisposable
             long ticked = Stopwatch.GetTimestamp();
 
             // A scene loaded in this frame's update gets its meshes and shaders ready inside this (loading) frame.
-            if (FramesDrawn > 0 && watch.LoadedThisFrame) Prepare(ViewTarget(draw: false));
+            if (FramesDrawn > 0 && watch.LoadedThisFrame) Prepare(ViewTarget());
             BeginDrawing();
             ClearBackground(Background);
             var target = ViewTarget();
@@ -211,6 +211,7 @@ public sealed class DesktopHost : IDisposable
             }
             Rlgl.DrawRenderBatchActive();
             new FrameTarget(target.WindowWidth, target.WindowHeight).Apply();
+            PaintSurround(target);
             long drawn = Stopwatch.GetTimestamp();
             SaveQueuedScreenshots();
             AfterDraw?.Invoke(this);
@@ -228,13 +229,18 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>This frame's view in the window; a portrait view gets the surround drawn beside it first.</summary>
-    private FrameTarget ViewTarget(bool draw = true)
+    /// <summary>This frame's view in the window.</summary>
+    private FrameTarget ViewTarget()
     {
         int ww = GetScreenWidth(), wh = GetScreenHeight();
         var view = ScreenView.For(ww, wh, Screen.Orientation);
-        if (draw && view.IsInset(ww, wh)) SurroundPainter.Draw(Screen.Surround, view, ww, wh);
         return new FrameTarget(view.Width, view.Height) { X = view.X, Y = view.Y, WindowWidth = ww, WindowHeight = wh };
+    }
+
+    // Beside a portrait view, after the layers: they draw inside the view only, and the first may clear the whole window.
+    private void PaintSurround(FrameTarget t)
+    {
+        if (t.IsInset) SurroundPainter.Draw(Screen.Surround, new ScreenView(t.X, t.Y, t.Width, t.Height), t.WindowWidth, t.WindowHeight);
     }
 
     private void Prepare(FrameTarget target)
