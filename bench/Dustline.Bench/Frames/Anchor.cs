@@ -50,6 +50,17 @@ internal static class Anchor
         RlMesh Gpu(PMesh m) => meshes.TryGetValue(m, out var g) ? g : meshes[m] = Upload(m);
         var material = LoadMaterialDefault();
         var shadowTarget = list.Shadow is { } s ? LoadRenderTexture(s.Resolution, s.Resolution) : default;
+        // Shadows the picture shows are looked up as plainly as raylib allows: the depth pass writes depth as a
+        // colour, and what receives shadows takes one tap of it (the game takes four for soft edges).
+        var depthMaterial = LoadMaterialDefault();
+        var shadowed = LoadMaterialDefault();
+        if (list.Shadow is { } sh)
+        {
+            depthMaterial.Shader = LoadShaderFromMemory(DepthVertex, DepthFragment);
+            shadowed.Shader = LoadShaderFromMemory(ShadowedVertex, ShadowedFragment);
+            SetShaderValueMatrix(shadowed.Shader, GetShaderLocation(shadowed.Shader, "lightVP"), Matrix4x4.Transpose(sh.View * sh.Projection));
+            unsafe { shadowed.Maps[1].Texture = shadowTarget.Texture; }
+        }
         var font = GetFontDefault();
         var clear = new Color(140, 180, 220, 255);
         var busy = new List<double>();
@@ -64,7 +75,7 @@ internal static class Anchor
                 BeginTextureMode(shadowTarget);
                 ClearBackground(Color.White);
                 Begin3D(shadow.View, shadow.Projection);
-                foreach (var b in shadow.Casters) DrawBatch(Gpu(b.Mesh), material, b, Color.Black, ref transforms);
+                foreach (var b in shadow.Casters) DrawBatch(Gpu(b.Mesh), depthMaterial, b, Color.Black, ref transforms);
                 EndMode3D();
                 EndTextureMode();
             }
@@ -81,7 +92,7 @@ internal static class Anchor
                 Rlgl.Viewport(view.X, height - view.Y - view.Height, view.Width, view.Height);
             }
             Begin3D(list.View.View, list.View.Projection);
-            foreach (var b in list.Opaque) DrawBatch(Gpu(b.Mesh), material, b, ToColor(b.Material.Color), ref transforms);
+            foreach (var b in list.Opaque) DrawBatch(Gpu(b.Mesh), b.ReceiveShadows && list.Shadow is not null ? shadowed : material, b, ToColor(b.Material.Color), ref transforms);
             if (list.Lighting.Sky.Enabled) sky.Draw(list);
             foreach (var b in list.Transparent) DrawBatch(Gpu(b.Mesh), material, b, ToColor(b.Material.Color), ref transforms);
             var rlCamera = new Camera3D(list.View.Position, list.View.Position + list.View.Forward, list.View.Up, list.View.FieldOfView, CameraProjection.Perspective);
@@ -111,7 +122,12 @@ internal static class Anchor
         }
         foreach (var g in meshes.Values) UnloadMesh(g);
         UnloadTexture(puff);
-        if (shadowTarget.Id != 0) UnloadRenderTexture(shadowTarget);
+        if (shadowTarget.Id != 0)
+        {
+            UnloadRenderTexture(shadowTarget);
+            UnloadShader(depthMaterial.Shader);
+            UnloadShader(shadowed.Shader);
+        }
         CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"busy {busy.Average():0.000} batches {list.Opaque.Count + list.Transparent.Count} shadow {list.Shadow?.Casters.Count ?? 0} ui {ui.Count} particles {particles.Count}"));
@@ -198,6 +214,57 @@ internal static class Anchor
         // Plain raylib draws one mesh per call; its instanced path needs an instancing shader.
         foreach (var t in b.Transforms) DrawMesh(mesh, material, Matrix4x4.Transpose(t));
     }
+
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0); }
+        """;
+
+    private const string ShadowedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 lightVP;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec4 fragLight;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragLight = lightVP * matModel * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string ShadowedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            float lit = p.z - 0.004 > texture(texture1, p.xy).r ? 0.6 : 1.0;
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(c.rgb * lit, c.a);
+        }
+        """;
 
     private static void Ortho2D(int width, int height)
     {
