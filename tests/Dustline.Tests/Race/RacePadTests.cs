@@ -15,7 +15,9 @@ public class RacePadTests
         rig.WaitForStart();
         Assert.True(new RaceBot(rig, pad: true).DriveToFinish(), $"race {level} was not won on the pad");
         rig.Host.Advance(RaceRig.Beat);
-        Assert.Equal("Next", UiSystem.For(rig.Host.Engine).FocusedButton?.Name); // opened while driving: focused at once
+        var ui = UiSystem.For(rig.Host.Engine);
+        Assert.True(ui.FocusVisible, "opened while driving on the pad, the panel shows its focus at once");
+        Assert.Equal("Next", ui.FocusedButton?.Name);
         rig.Host.Input.SetPadButton(PadButton.A, true);
         rig.Host.Step();
         rig.Host.Input.SetPadButton(PadButton.A, false);
