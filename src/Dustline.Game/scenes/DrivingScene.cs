@@ -88,7 +88,6 @@ public static class DrivingScene
         {
             var v = VehicleCatalog.Create(scene, i, root);
             v.Tag = Tags.Player;
-            CoverTheWheels(v, VehicleCatalog.Get(i).Chassis);
             var input = v.AddComponent<VehiclePlayerInput>();
             input.Enabled = false;
             input.NitroPressed += () => gm.Nitro_On();
@@ -100,19 +99,6 @@ public static class DrivingScene
             vehicles[i] = v;
         }
         gm.Vehicle = vehicles;
-    }
-
-    /// <summary>
-    /// Widens the collision box to the outside of the wheels. The wheels have no colliders of their own:
-    /// where they reach past the box (the monster truck's), a vehicle sliding along a track's wall gets a
-    /// wheel inside the wall, which lifts that side and rolls it over.
-    /// </summary>
-    private static void CoverTheWheels(SceneObject vehicle, VehicleChassis chassis)
-    {
-        const float tyre = 0.3f;
-        var box = vehicle.GetComponent<BoxCollider>()!;
-        float width = chassis.TrackWidth + tyre;
-        if (box.Size.X < width) box.Size = box.Size with { X = width };
     }
 
     /// <summary>Blue flames from behind the vehicle, shown while a nitro pick-up works.</summary>
