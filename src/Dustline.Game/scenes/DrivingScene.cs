@@ -21,6 +21,7 @@ public static class DrivingScene
     public static void Build(Scene scene)
     {
         var gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.SceneObject.AddComponent<HeldNitroCue>();
         gm.Light = AddAtmosphere(scene);
         AddCamera(scene, gm);
         AddVehicles(scene, gm);
@@ -95,6 +96,8 @@ public static class DrivingScene
             v.AddComponent<FallRescue>();
             var triggers = v.AddComponent<PlayerTriggerHandler>();
             triggers.NosParticle = NitroFlame(v);
+            // The held nitro burns with the race's flames, bigger for the chase camera further back.
+            Effects.NitroFlames(v, VehicleCatalog.Get(i).Chassis, seed: 60 + i * 2, name: HeldNitroCue.FlamesName, scale: 1.6f);
             v.SetActive(false);
             vehicles[i] = v;
         }

@@ -26,6 +26,7 @@ public static class DrivingSceneHud
         controls.SceneObject.AddComponent<DrivingControlsGate>();
         controls.SceneObject.SetActive(false);
         gm.RccControls = controls.SceneObject;
+        gm.GetComponent<HeldNitroCue>()!.Button = controls.NitroButton!;
         foreach (var v in gm.Vehicle) v.GetComponent<VehiclePlayerInput>()!.Controls = controls;
 
         gm.Pause_Btn = HudKit.PauseButton(hud, gm, nameof(GameManager.On_Pause)).SceneObject;
