@@ -245,7 +245,7 @@ internal sealed class MudTracksProps
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             var w = mesh.Positions[i] + plain.Transform.Position;
-            float patch = Noise.Fractal2(w.X * 0.03f, w.Z * 0.03f, 3, _layout.Seed);
+            float patch = Noise.Fractal2(w.X * 0.03f, w.Z * 0.03f, _layout.Seed, octaves: 3);
             mesh.Colors[i] = Rgba32.Lerp(_layout.Grass, _layout.Dirt, Math.Clamp(patch * 1.6f - 0.4f, 0f, 0.7f)).Scaled(0.9f + patch * 0.15f);
         }
         mesh.MarkChanged();
