@@ -30,7 +30,12 @@ internal static partial class FrameBench
     ];
 
     private static readonly string Dir = AppContext.BaseDirectory;
-    private static string GameDll => Path.Combine(Dir, "dustline.dll");
+    // The game's own Release build, precompiled as players run it; the bench's plain copy where it is missing.
+    private static readonly string GameDll = new[]
+    {
+        Path.GetFullPath(Path.Combine(Dir, "..", "..", "..", "..", "..", "src", "Dustline", "bin", "Release", "net10.0", "dustline.dll")),
+        Path.Combine(Dir, "dustline.dll"),
+    }.First(File.Exists);
     private static string BenchDll => Path.Combine(Dir, "Dustline.Bench.dll");
 
     public static int Run(string[] args)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
+using Dustline.Platform.Raylib.Ui;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -24,14 +25,24 @@ public sealed class AdOverlayLayer : IDrawLayer
 
     public int Order => 200;
 
+    // Latin-1 plus the few symbols the ads use (·, …, ×).
+    private static readonly int[] Codepoints = Enumerable.Range(32, 224).Concat(new[] { 0x00B7, 0x2026, 0x00D7 }).ToArray();
+    // The font's CPU half (rasterising and packing) runs on another thread from the layer's making, which is
+    // before the window opens; Load only uploads it.
+    private Task<CpuFont?>? _rasterising = Task.Run(RasteriseFont);
+
+    private static CpuFont? RasteriseFont()
+    {
+        try { return File.Exists(FontPath) ? CpuFont.Make(File.ReadAllBytes(FontPath), 64, Codepoints) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
     public void Load(Engine engine)
     {
-        if (File.Exists(FontPath))
+        // Each rasterisation is uploaded once; a second load makes its own.
+        if ((Interlocked.Exchange(ref _rasterising, null)?.GetAwaiter().GetResult() ?? RasteriseFont()) is { } cpu)
         {
-            // Latin-1 plus the few symbols the ads use (·, …, ×).
-            var codepoints = Enumerable.Range(32, 224).Concat(new[] { 0x00B7, 0x2026, 0x00D7 }).ToArray();
-            _font = LoadFontEx(FontPath, 64, codepoints, codepoints.Length);
-            SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            _font = cpu.Upload();
             _ownFont = true;
         }
         else _font = GetFontDefault();

@@ -56,9 +56,13 @@ internal sealed class UiFonts : IDisposable
         "/usr/local/share/fonts",
     ];
 
-    private readonly UiFontAtlas[] _regular = new UiFontAtlas[AtlasSizes.Length];
-    private readonly UiFontAtlas[] _bold = new UiFontAtlas[AtlasSizes.Length];
-    private readonly UiFontAtlas? _builtIn;
+    private readonly UiFontAtlas?[] _regular = new UiFontAtlas?[AtlasSizes.Length];
+    private readonly UiFontAtlas?[] _bold = new UiFontAtlas?[AtlasSizes.Length];
+    // Rasterised but not yet uploaded, regular then bold at each size: an atlas goes to the GPU the first time
+    // text of its size is drawn, so start-up uploads only what the first screen shows.
+    private readonly CpuFont?[] _pending = new CpuFont?[AtlasSizes.Length * 2];
+    private readonly Log _log;
+    private UiFontAtlas? _builtIn;
 
     private static Task<CpuFont[]?>? _rasterising;
 
@@ -82,16 +86,14 @@ internal sealed class UiFonts : IDisposable
 
     public UiFonts(Log log)
     {
+        _log = log;
         // Each started rasterisation is uploaded once; a second set of fonts makes its own.
         var made = (Interlocked.Exchange(ref _rasterising, null) ?? Task.Run(Rasterise)).GetAwaiter().GetResult();
         if (made is not null)
         {
-            for (int i = 0; i < AtlasSizes.Length; i++)
-            {
-                _regular[i] = made[2 * i].Upload();
-                _bold[i] = made[2 * i + 1].Upload();
-            }
-            UsesSystemFont = _regular.Concat(_bold).All(f => IsFontValid(f.Font));
+            made.CopyTo(_pending, 0);
+            // The smallest regular atlas is uploaded now: it shows whether the fonts work at all.
+            UsesSystemFont = Atlas(bold: false, 0) is not null;
             if (!UsesSystemFont) { log.Warning("UI: loading the DejaVu fonts failed; using the built-in font."); Unload(); }
         }
         else log.Warning("UI: DejaVu fonts not found; using the built-in font.");
@@ -104,46 +106,27 @@ internal sealed class UiFonts : IDisposable
     public UiFontAtlas Pick(bool bold, float pixelSize)
     {
         if (_builtIn is not null) return _builtIn;
-        var set = bold ? _bold : _regular;
-        for (int i = 0; i < AtlasSizes.Length; i++)
-            if (pixelSize <= AtlasSizes[i] * 1.1f) return set[i];
-        return set[^1];
+        int i = 0;
+        while (i < AtlasSizes.Length - 1 && pixelSize > AtlasSizes[i] * 1.1f) i++;
+        return Atlas(bold, i) ?? (_builtIn = new UiFontAtlas(GetFontDefault()));
     }
 
-    /// <summary>A font made as raylib's LoadFontEx makes one, minus the texture upload, on any thread.</summary>
-    private sealed unsafe class CpuFont
+    /// <summary>The atlas of one style and size, uploaded on first use; null when the upload failed.</summary>
+    private UiFontAtlas? Atlas(bool bold, int size)
     {
-        private const int Padding = 4; // raylib's default glyph padding for TTF fonts
-        private Font _font;
-        private Image _atlas;
-
-        public static CpuFont Make(byte[] ttf, int size, int[] codepoints)
+        var set = bold ? _bold : _regular;
+        if (set[size] is { } ready) return ready;
+        int slot = 2 * size + (bold ? 1 : 0);
+        if (_pending[slot] is not { } cpu) return null;
+        _pending[slot] = null;
+        var atlas = new UiFontAtlas(cpu.Upload());
+        if (!IsFontValid(atlas.Font))
         {
-            var f = new CpuFont();
-            fixed (byte* data = ttf)
-            fixed (int* cps = codepoints)
-            {
-                var glyphs = LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
-                Rectangle* recs;
-                f._atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-                f._font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
-                for (int i = 0; i < codepoints.Length; i++)
-                {
-                    UnloadImage(glyphs[i].Image);
-                    glyphs[i].Image = ImageFromImage(f._atlas, recs[i]);
-                }
-            }
-            return f;
+            _log.Warning($"UI: the {AtlasSizes[size]} px {(bold ? "bold" : "regular")} font atlas could not be uploaded; using the built-in font.");
+            UnloadFont(atlas.Font);
+            return null;
         }
-
-        public UiFontAtlas Upload()
-        {
-            var font = _font;
-            font.Texture = LoadTextureFromImage(_atlas);
-            UnloadImage(_atlas);
-            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return new UiFontAtlas(font);
-        }
+        return set[size] = atlas;
     }
 
     private static string? FindFile(string name)
@@ -170,6 +153,9 @@ internal sealed class UiFonts : IDisposable
     private void Unload()
     {
         foreach (var f in _regular.Concat(_bold)) if (f is not null) UnloadFont(f.Font);
+        Array.Clear(_regular); Array.Clear(_bold);
+        foreach (var cpu in _pending) cpu?.Free();
+        Array.Clear(_pending);
     }
 
     public void Dispose() { if (UsesSystemFont) Unload(); }

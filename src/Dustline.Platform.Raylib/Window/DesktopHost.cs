@@ -92,6 +92,7 @@ public sealed class DesktopHost : IDisposable
     public static void OpenWindow(DesktopHostOptions options, Log log)
     {
         long opening = Stopwatch.GetTimestamp();
+        ComposeTable.SkipLoading();
         DisplayProbe.WhileHeld(() =>
         {
             RouteRaylibLog(log);

@@ -1,5 +1,6 @@
 using Dustline.Cli;
 using Dustline.Game.State;
+using Dustline.Platform.Core;
 using Dustline.Platform.Raylib.Audio;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Raylib.Window;
@@ -10,7 +11,7 @@ namespace Dustline.Launch;
 /// <summary>Runs the game in a window with what the command line asked for.</summary>
 internal static class GameLauncher
 {
-    public const string XvfbCommand = "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Dustline";
+    public const string XvfbCommand = "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project src/Dustline";
 
     public static int Run(AppOptions options, Script? script, CliContext context)
     {
@@ -20,9 +21,9 @@ internal static class GameLauncher
             return 1;
         }
 
-        // The window takes ~90 ms to open and needs nothing of the game: meanwhile another thread opens the save
-        // and wires the engine. The first scene is built here, on the frame thread, once both are done: the game's
-        // registered instances (sound manager, ad manager, analytics) live in that thread's fields.
+        // The window takes ~90 ms to open and needs nothing of the game: meanwhile another thread opens the save,
+        // wires the engine and builds the first scene. What that thread kept in its thread-static fields (the
+        // current engine, the sound, ad and analytics managers) is handed to this one, the frame thread, after.
         var logged = GameSession.OpenLog(options);
         DesktopHost.RouteRaylibLog(logged.Log);
         var building = Task.Run(() => Build(logged, options));
@@ -30,13 +31,14 @@ internal static class GameLauncher
         try { DesktopHost.OpenWindow(WindowOptions(options), logged.Log); }
         catch (WindowUnavailableException e) { failure = Unavailable(e); }
 
-        (GameSession Session, DesktopHost Host) built;
+        (GameSession Session, DesktopHost Host, ThreadStaticHandover Handover) built;
         try { built = building.GetAwaiter().GetResult(); }
         catch
         {
             DesktopHost.CloseOpenedWindow();
             throw;
         }
+        built.Handover.Give();
         using (var session = built.Session)
         {
             try { Start(built.Host, options, script, context); }
@@ -76,8 +78,8 @@ internal static class GameLauncher
         Msaa = QualitySettings.Levels[options.Quality ?? QualitySettings.DefaultLevel].Msaa,
     };
 
-    /// <summary>What needs neither the window nor the frame thread: the save, the engine and its layers.</summary>
-    private static (GameSession, DesktopHost) Build(SessionLog logged, AppOptions options)
+    /// <summary>What does not need the window: the save, the engine, its layers and the first scene.</summary>
+    private static (GameSession, DesktopHost, ThreadStaticHandover) Build(SessionLog logged, AppOptions options)
     {
         var session = GameSession.Open(options, logged);
         try
@@ -87,7 +89,9 @@ internal static class GameLauncher
             SaveNotice.Attach(engine, session.Store);
             var host = new DesktopHost(engine, WindowOptions(options));
             EngineWiring.AddLayers(host, options);
-            return (session, host);
+            EngineWiring.LoadFirstScene(engine, options);
+            host.PrepareCode();
+            return (session, host, ThreadStaticHandover.Take(EngineWiring.GameAssemblies));
         }
         catch (Exception e)
         {
@@ -97,11 +101,9 @@ internal static class GameLauncher
         }
     }
 
-    /// <summary>The first scene and the run's hooks, on the frame thread.</summary>
+    /// <summary>The run's hooks, on the frame thread.</summary>
     private static void Start(DesktopHost host, AppOptions options, Script? script, CliContext context)
     {
-        EngineWiring.LoadFirstScene(host.Engine, options);
-        host.PrepareCode();
         SoundsAfterStartUp(host);
         if (options.Frames is int frames) StopAfter(host, frames, options.Screenshot);
         if (script is not null) Play(host, script, context.Out);

@@ -73,7 +73,7 @@ public class ExecutableTests
         Assert.Equal(1, code);
         var last = err.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
         Assert.StartsWith($"dustline: {reason}", last);
-        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Dustline", last);
+        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project src/Dustline", last);
         Assert.DoesNotContain("   at ", err);
     }
 }
