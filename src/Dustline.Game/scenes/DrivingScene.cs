@@ -44,11 +44,13 @@ public static class DrivingScene
     {
         var env = scene.CreateObject("Environment").AddComponent<SceneLighting>();
         env.AmbientColor = new Rgba32(124, 120, 118);
+        // The draw distance of the device tier ends in a dusty haze rather than a hard edge, and the sky
+        // at and below the horizon is that haze, so the far ground melts into it.
+        var haze = new Rgba32(214, 196, 168);
         env.Sky.TopColor = new Rgba32(70, 126, 196);
-        env.Sky.HorizonColor = new Rgba32(226, 206, 176);
-        env.Sky.GroundColor = new Rgba32(176, 150, 112);
-        // The draw distance of the device tier ends in a dusty haze rather than a hard edge.
-        env.Fog.Color = new Rgba32(214, 196, 168);
+        env.Sky.HorizonColor = haze;
+        env.Sky.GroundColor = haze;
+        env.Fog.Color = haze;
         env.Fog.Start = 30f;
         env.Fog.End = 78f;
 
