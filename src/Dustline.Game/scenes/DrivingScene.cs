@@ -83,6 +83,8 @@ public static class DrivingScene
             StartColor = colour, EndColor = colour.WithAlpha(0), ConeAngle = 70f, Additive = true,
         }, new Vector3(0f, -0.6f, -3.2f), seed, seconds: 0.4f, count: 26);
 
+    private const float NitroFlameScale = 1.6f;
+
     private static void AddVehicles(Scene scene, GameManager gm)
     {
         var root = scene.CreateObject("Vehicles");
@@ -97,25 +99,14 @@ public static class DrivingScene
             input.NitroReleased += () => gm.Nitro_Off();
             v.AddComponent<FallRescue>();
             var triggers = v.AddComponent<PlayerTriggerHandler>();
-            triggers.NosParticle = NitroFlame(v);
-            // The held nitro burns with the race's flames, bigger for the chase camera further back.
-            Effects.NitroFlames(v, VehicleCatalog.Get(i).Chassis, seed: 60 + i * 2, name: HeldNitroCue.FlamesName, scale: 1.6f);
+            // Both nitros, a pick-up's and the held one, burn with the race's flames (each switched on and
+            // off by its own boost), bigger for the chase camera that rides further back.
+            var chassis = VehicleCatalog.Get(i).Chassis;
+            triggers.NosParticle = Effects.NitroFlames(v, chassis, seed: 50 + i * 2, name: "Nos Particle", scale: NitroFlameScale);
+            Effects.NitroFlames(v, chassis, seed: 60 + i * 2, name: HeldNitroCue.FlamesName, scale: NitroFlameScale);
             v.SetActive(false);
             vehicles[i] = v;
         }
         gm.Vehicle = vehicles;
-    }
-
-    /// <summary>Blue flames from behind the vehicle, shown while a nitro pick-up works.</summary>
-    private static SceneObject NitroFlame(SceneObject vehicle)
-    {
-        var box = vehicle.GetComponent<BoxCollider>()!;
-        var o = Effects.Exhaust(vehicle, "Nos Particle", new ParticleLook
-        {
-            EmissionRate = 70f, Lifetime = new(0.15f, 0.3f), Speed = new(4f, 7f), Size = new(0.22f, 0.34f), EndSizeFactor = 0.3f,
-            StartColor = new Rgba32(120, 200, 255), EndColor = new Rgba32(60, 80, 255, 0), ConeAngle = 10f, Additive = true,
-        }, box.Center + new Vector3(0f, -box.Size.Y * 0.2f, box.Size.Z / 2f + 0.1f), seed: 1).SceneObject;
-        o.SetActive(false);
-        return o;
     }
 }
