@@ -67,7 +67,7 @@ public sealed class PauseLine : Component
 {
     public const string Mud = "The track will wait for you.";
     public const string OffRoad = "The trails will wait for you.";
-    public const string OffRoadTask = "The clock has stopped: your task will wait for you.";
+    public const string OffRoadTask = "The task and its clock will wait for you.";
 
     public UiText Body = null!;
 
