@@ -102,7 +102,7 @@ public sealed class AdNetwork : IFrameHook
     }
 
     /// <summary>The engine's network; a default one (profile fill) if none was installed.</summary>
-    public static AdNetwork Of(Engine engine) => engine.Services.GetOrAdd(() => new AdNetwork(engine));
+    public static AdNetwork Of(Engine engine) => engine.Services.GetOrAdd(engine, static e => new AdNetwork(e));
 
     public int Order => -100;
     public Engine Engine { get; }

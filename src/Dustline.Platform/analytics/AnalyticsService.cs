@@ -62,7 +62,7 @@ public sealed class AnalyticsService : IFrameHook, IDisposable
     }
 
     /// <summary>The engine's analytics; a default one (available, in memory) if none was installed.</summary>
-    public static AnalyticsService Of(Engine engine) => engine.Services.GetOrAdd(() => new AnalyticsService(engine));
+    public static AnalyticsService Of(Engine engine) => engine.Services.GetOrAdd(engine, static e => new AnalyticsService(e));
 
     public int Order => -90;
     public Engine Engine { get; }

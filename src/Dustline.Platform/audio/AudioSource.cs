@@ -71,7 +71,7 @@ public sealed class AudioMixer : IFrameHook
     public AudioMixer(Core.Engine engine) { _engine = engine; }
 
     /// <summary>The mixer of an engine, made on first use.</summary>
-    public static AudioMixer For(Core.Engine engine) => engine.Services.GetOrAdd(() => new AudioMixer(engine));
+    public static AudioMixer For(Core.Engine engine) => engine.Services.GetOrAdd(engine, static e => new AudioMixer(e));
 
     public IAudioOutput? Output { get; set; }
     public IReadOnlyList<AudioSource> Sources => _sources;

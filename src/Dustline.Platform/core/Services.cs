@@ -38,6 +38,8 @@ public sealed class ServiceRegistry
     public T? Find<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public T Get<T>() where T : class => Find<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name} service.");
     public T GetOrAdd<T>(Func<T> create) where T : class => Find<T>() ?? Add(create());
+    /// <summary>As <see cref="GetOrAdd{T}(Func{T})"/> with a static maker: looked up every frame, it allocates nothing.</summary>
+    public T GetOrAdd<T, TArg>(TArg arg, Func<TArg, T> create) where T : class => Find<T>() ?? Add(create(arg));
     public bool Has<T>() where T : class => _services.ContainsKey(typeof(T));
 
     internal IFrameHook[] Hooks => _sorted;

@@ -11,7 +11,7 @@ public sealed class Assets
     private readonly Log _log;
     public Assets(Log log) { _log = log; }
 
-    public static Assets For(Engine engine) => engine.Services.GetOrAdd(() => new Assets(engine.Log));
+    public static Assets For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new Assets(e.Log));
 
     /// <summary>Raised by <see cref="UnloadUnused"/> on the frame thread.</summary>
     public event Action? UnloadingUnused;

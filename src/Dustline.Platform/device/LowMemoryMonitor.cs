@@ -23,7 +23,7 @@ public sealed class LowMemoryMonitor : IFrameHook
     }
 
     /// <summary>The monitor of an engine, made on first use.</summary>
-    public static LowMemoryMonitor For(Engine engine) => engine.Services.GetOrAdd(() => new LowMemoryMonitor(engine));
+    public static LowMemoryMonitor For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new LowMemoryMonitor(e));
 
     /// <summary>Raised on the frame thread; handlers stay subscribed until they unsubscribe.</summary>
     public event Action? LowMemory;

@@ -39,7 +39,7 @@ public sealed class UrlOpener : IUrlOpener
     }
 
     /// <summary>The opener of an engine: what the host added, or one that runs xdg-open.</summary>
-    public static UrlOpener For(Engine engine) => engine.Services.GetOrAdd(() => new UrlOpener(engine.Log));
+    public static UrlOpener For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new UrlOpener(e.Log));
 
     /// <summary>Opens the address; false when it was refused or could not be started.</summary>
     public bool Open(string? url)

@@ -96,7 +96,7 @@ public sealed class InputMap : IFrameHook
     }
 
     /// <summary>The input map of an engine, made with the default table on first use.</summary>
-    public static InputMap For(Engine engine) => engine.Services.GetOrAdd(() => new InputMap(engine.Input, engine.Log));
+    public static InputMap For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new InputMap(e.Input, e.Log));
 
     public int Order => -100;
 

@@ -18,7 +18,7 @@ public sealed class ViewPointer
 
     private ViewPointer(Engine engine) { _engine = engine; }
 
-    public static ViewPointer For(Engine engine) => engine.Services.GetOrAdd(() => new ViewPointer(engine));
+    public static ViewPointer For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new ViewPointer(e));
 
     /// <summary>The view this frame: the screen's, or the whole input area when there is no screen.</summary>
     public ScreenView View => _engine.Services.Find<IScreen>()?.View

@@ -35,7 +35,7 @@ public sealed class PhysicsWorld : IFrameHook, IDisposable
     }
 
     /// <summary>The engine's physics world, created the first time it is asked for.</summary>
-    public static PhysicsWorld Of(Engine engine) => engine.Services.GetOrAdd(() => new PhysicsWorld(engine));
+    public static PhysicsWorld Of(Engine engine) => engine.Services.GetOrAdd(engine, static e => new PhysicsWorld(e));
 
     public Vector3 Gravity
     {

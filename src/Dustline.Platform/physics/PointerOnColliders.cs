@@ -20,7 +20,7 @@ public sealed class PointerOnColliders : IFrameHook
 
     public PointerOnColliders(Engine engine) { _engine = engine; }
 
-    public static PointerOnColliders Of(Engine engine) => engine.Services.GetOrAdd(() => new PointerOnColliders(engine));
+    public static PointerOnColliders Of(Engine engine) => engine.Services.GetOrAdd(engine, static e => new PointerOnColliders(e));
 
     /// <summary>When it returns true for the pointer position, a press is left to someone else (the UI).</summary>
     public Func<Vector2, bool>? IsBlocked { get; set; }

@@ -27,7 +27,7 @@ public sealed class Tweener : IFrameHook
     }
 
     /// <summary>The tweener of an engine, made on first use.</summary>
-    public static Tweener For(Engine engine) => engine.Services.GetOrAdd(() => new Tweener(engine));
+    public static Tweener For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new Tweener(e));
 
     public int Order => 100;
 

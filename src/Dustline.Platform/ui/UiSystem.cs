@@ -27,7 +27,7 @@ public sealed class UiSystem : IFrameHook
     public UiSystem(Engine engine) { _engine = engine; }
 
     /// <summary>The engine's UI service, created on first use.</summary>
-    public static UiSystem For(Engine engine) => engine.Services.GetOrAdd(() => new UiSystem(engine));
+    public static UiSystem For(Engine engine) => engine.Services.GetOrAdd(engine, static e => new UiSystem(e));
 
     public int Order => -100;
 
