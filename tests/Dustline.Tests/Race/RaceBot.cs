@@ -6,16 +6,17 @@ namespace Dustline.Tests.Race;
 
 /// <summary>
 /// A player at the keyboard: holds the throttle and, when asked, steers with the arrow keys towards a
-/// point a little way up its lane, as a person looking down the strip would.
+/// point a little way up its lane, as a person looking down the strip would. With <paramref name="pad"/> the same
+/// player holds the right trigger and steers with the left stick instead.
 /// </summary>
-internal sealed class RaceBot(RaceRig rig, bool steer = true)
+internal sealed class RaceBot(RaceRig rig, bool steer = true, bool pad = false)
 {
     private Key? _held;
 
     /// <summary>Drives until the completion panel shows; false if it did not within the time.</summary>
     public bool DriveToFinish(float maxSeconds = 90f)
     {
-        rig.Host.KeyDown(Key.Up);
+        if (pad) rig.Host.Input.SetPadAxis(PadAxis.RightTrigger, 1f); else rig.Host.KeyDown(Key.Up);
         double waited = 0;
         while (!rig.Shown(RaceRig.CompletePanel))
         {
@@ -24,7 +25,8 @@ internal sealed class RaceBot(RaceRig rig, bool steer = true)
             rig.Host.Step();
             waited += rig.Host.FrameTime;
         }
-        rig.Host.KeyUp(Key.Up);
+        if (pad) { rig.Host.Input.SetPadAxis(PadAxis.RightTrigger, 0f); rig.Host.Input.SetPadAxis(PadAxis.LeftX, 0f); }
+        else rig.Host.KeyUp(Key.Up);
         SetSteer(null);
         return rig.Shown(RaceRig.CompletePanel);
     }
@@ -39,6 +41,7 @@ internal sealed class RaceBot(RaceRig rig, bool steer = true)
         var local = Vector3.Transform(new Vector3(aim.X, pos.Y, aim.Y) - pos, Quaternion.Inverse(v.Transform.Rotation));
         float heading = MathF.Atan2(local.X, -local.Z) * 180f / MathF.PI;
         float wanted = Math.Clamp(heading / 6f, -1f, 1f);
+        if (pad) { rig.Host.Input.SetPadAxis(PadAxis.LeftX, wanted); return; }
         // Keys are all or nothing: tap towards the wanted steering.
         Key? key = wanted - v.SteerPosition > 0.15f ? Key.Right : wanted - v.SteerPosition < -0.15f ? Key.Left : null;
         SetSteer(key);
