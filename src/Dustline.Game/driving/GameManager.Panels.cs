@@ -13,11 +13,17 @@ public partial class GameManager
     public const int LevelReward = 200;
     public const int MenuScene = SceneIndex.Menu, DrivingScene = SceneIndex.Driving;
 
+    // The respawn button the pause took away, to give back on resume (it is never offered in mud).
+    private bool _respawnUnderPause;
+
     public void On_Pause()
     {
         ButtonClick();
         LevelPause.SetActive(true);
         Pause_Btn.SetActive(false);
+        // Nothing that cannot be pressed stays on show under the panel.
+        _respawnUnderPause = ReSpawn_Btn.ActiveSelf;
+        ReSpawn_Btn.SetActive(false);
         RccCamera.SetActive(false);
         RccControls.SetActive(false);
         AdUtility.ShowInterstitial();
@@ -31,6 +37,7 @@ public partial class GameManager
         Time.TimeScale = 1f;
         ButtonClick();
         Pause_Btn.SetActive(true);
+        if (_respawnUnderPause) ReSpawn_Btn.SetActive(true);
         LevelPause.SetActive(false);
         RccCamera.SetActive(true);
         RccControls.SetActive(true);

@@ -181,6 +181,7 @@ public partial class GameManager : Component
         v.MaxEngineTorque *= 2f;
         v.MaxSpeed *= 1.2f;
         if (RccCamera.GetComponent<Camera>() is { } camera) camera.FieldOfView += 20f;
+        GetComponent<HeldNitroCue>()?.Pressed(CurrentJeep);
     }
 
     public void Nitro_Off()
@@ -190,6 +191,7 @@ public partial class GameManager : Component
         v.MaxEngineTorque /= 2f;
         v.MaxSpeed /= 1.2f;
         if (RccCamera.GetComponent<Camera>() is { } camera) camera.FieldOfView -= 20f;
+        GetComponent<HeldNitroCue>()?.Released();
     }
 
     /// <summary>The follow camera rig's component, on the grandparent of <see cref="RccCamera"/>.</summary>

@@ -25,8 +25,11 @@ internal static class LevelSelectionPanel
         panel.BackButton = MenuUi.BackButton(root, menu, nameof(MainMenuHandler.Back_From_Level_Selection));
         var title = MenuUi.Ribbon(root, "LEVELS");
         title.SceneObject.AddComponent<ModeTitle>().Text = title;
-        var hint = UiKit.Label(root, "Hint", "Choose a level", 44);
-        hint.Rect().Place(UiAnchor.Top, 0, MenuUi.BelowBanner + 150, 800, 60);
+        var hint = UiKit.Label(root, "Hint", LevelListNote.Choose, 44);
+        hint.Rect().Place(UiAnchor.Top, 0, MenuUi.BelowBanner + 150, 1200, 60);
+        var note = hint.SceneObject.AddComponent<LevelListNote>();
+        note.Text = hint;
+        note.ChooseColor = hint.Color;
 
         var grid = root.AddUi("Levels").Place(UiAnchor.Center, 0, 150, Columns * Cell + (Columns - 1) * Gap, 2 * Cell + Gap).SceneObject;
         var levels = new SceneObject[LevelCount + 1]; // element 0 is not a level

@@ -110,6 +110,7 @@ public sealed class LevelHandling : Component
         AdUtility.ShowInterstitial();
         AdUtility.BigBanner(AdSize.MediumRectangle, AdPosition.Bottom);
         score.Text = Score.ToString(CultureInfo.InvariantCulture);
+        Panal.GetComponent<CompletePanelTexts>()?.Solved();
         Panal.SetActive(true);
     }
 
@@ -140,6 +141,7 @@ public sealed class LevelHandling : Component
     public void Skip()
     {
         ButtonClick();
+        Panal.GetComponent<CompletePanelTexts>()?.Skipped(num);
         levels[num].SetActive(false);
         num += 1;
         score.Text = Score.ToString(CultureInfo.InvariantCulture);
@@ -150,6 +152,8 @@ public sealed class LevelHandling : Component
             num = 1;
             Prefs.SetInt(GameConstant.LevelNo, 1);
             Engine.Scenes.LoadScene(SceneIndex.Consent);
+            // The panel below goes with the scene: this note stays through the loading to the menu.
+            UiToast.Show(Engine, CompletePanelTexts.LastBoardSkipped, 6f);
         }
         Panal.SetActive(true);
         planeCount = 0;

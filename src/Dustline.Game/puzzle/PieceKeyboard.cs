@@ -58,7 +58,8 @@ public sealed class PieceKeyboard : Component
     {
         // The left stick sends once per flick: it must come back to the middle before the next.
         var input = Engine.Input;
-        var stick = new Vector2(input.Axis(PadAxis.LeftX), -input.Axis(PadAxis.LeftY));
+        // Pads report Y positive downwards, as the screen runs.
+        var stick = new Vector2(input.Axis(PadAxis.LeftX), input.Axis(PadAxis.LeftY));
         if (stick.Length() < 0.3f) { _stickHeld = false; return; }
         if (_stickHeld || stick.Length() < 0.8f || Controller.Panal.ActiveSelf || Controller.PausePanal.ActiveSelf) return;
         _stickHeld = true;

@@ -1,5 +1,6 @@
 using Dustline.Game.State;
 using Dustline.Platform.Core;
+using Dustline.Platform.Rendering;
 using Dustline.Platform.Ui;
 
 namespace Dustline.Game.Race;
@@ -22,9 +23,13 @@ public sealed class RaceHud : Component
     public SceneObject Readouts = null!;
 
     public const float GoSeconds = 1.2f;
+    /// <summary>A player still on the line gets the readouts this long after "GO!" has gone, light in view or not.</summary>
+    public const float ReadoutsLateSeconds = 4f;
 
     private int _place = -1, _field = -1, _metres = -1;
     private double _goAt = double.NaN, _nitroUntil;
+    private bool _readouts;
+    private StartLight? _light;
 
     /// <summary>The place shown last, kept after the strip has gone (the completion panel reads it).</summary>
     public (int Place, int Field) LastPlace => (_place, _field);
@@ -52,10 +57,24 @@ public sealed class RaceHud : Component
         if (Title.Text != track.Title) Title.Text = track.Title;
 
         ShowGo(level);
-        // The readouts sit where the start light hangs: they wait until "GO!" has had its moment.
-        bool readouts = level.Racing && Time.UnscaledTime - _goAt >= GoSeconds;
-        if (Readouts.ActiveSelf != readouts) Readouts.SetActive(readouts);
+        _readouts |= ReadoutsDue(race, level);
+        if (Readouts.ActiveSelf != _readouts) Readouts.SetActive(_readouts);
         ShowNitro(race);
+    }
+
+    /// <summary>
+    /// The readouts sit where the start light hangs: they wait until "GO!" has had its moment and the
+    /// light has gone over the top of the picture (or the player has sat on the line a while).
+    /// </summary>
+    private bool ReadoutsDue(GameHandlerRaceMode race, RaceModeLevelHandler level)
+    {
+        if (!level.Racing) return false;
+        double sinceGo = Time.UnscaledTime - _goAt;
+        if (sinceGo < GoSeconds) return false;
+        if (sinceGo >= GoSeconds + ReadoutsLateSeconds) return true;
+        _light ??= race.Current_Level.GetComponentInChildren<StartLight>();
+        var camera = race.RccCam != null ? race.RccCam.GetComponent<Camera>() : null;
+        return _light is null || camera is null || !_light.InViewOf(camera, Engine.Input.ScreenSize);
     }
 
     private void ShowGo(RaceModeLevelHandler level)

@@ -33,6 +33,17 @@ public sealed class StartLight : Component
         if (Countdown is { } c) c.Text = Count > 0 ? Count.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     }
 
+    /// <summary>Whether any lamp is in front of the camera and inside the screen.</summary>
+    public bool InViewOf(Camera camera, System.Numerics.Vector2 screen)
+    {
+        foreach (var lamp in Red.Concat(Green))
+        {
+            var p = camera.WorldToScreenPoint(lamp.Transform.Position, screen);
+            if (p.Z > 0 && p.X >= 0 && p.Y >= 0 && p.X < screen.X && p.Y < screen.Y) return true;
+        }
+        return false;
+    }
+
     private static void Set(MeshRenderer lamp, bool on, Rgba32 colour)
     {
         var want = on ? colour : Off;

@@ -21,6 +21,7 @@ public static class DrivingScene
     public static void Build(Scene scene)
     {
         var gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.SceneObject.AddComponent<HeldNitroCue>();
         gm.Light = AddAtmosphere(scene);
         AddCamera(scene, gm);
         AddVehicles(scene, gm);
@@ -43,11 +44,13 @@ public static class DrivingScene
     {
         var env = scene.CreateObject("Environment").AddComponent<SceneLighting>();
         env.AmbientColor = new Rgba32(124, 120, 118);
+        // The draw distance of the device tier ends in a dusty haze rather than a hard edge, and the sky
+        // at and below the horizon is that haze, so the far ground melts into it.
+        var haze = new Rgba32(214, 196, 168);
         env.Sky.TopColor = new Rgba32(70, 126, 196);
-        env.Sky.HorizonColor = new Rgba32(226, 206, 176);
-        env.Sky.GroundColor = new Rgba32(176, 150, 112);
-        // The draw distance of the device tier ends in a dusty haze rather than a hard edge.
-        env.Fog.Color = new Rgba32(214, 196, 168);
+        env.Sky.HorizonColor = haze;
+        env.Sky.GroundColor = haze;
+        env.Fog.Color = haze;
         env.Fog.Start = 30f;
         env.Fog.End = 78f;
 
@@ -80,6 +83,8 @@ public static class DrivingScene
             StartColor = colour, EndColor = colour.WithAlpha(0), ConeAngle = 70f, Additive = true,
         }, new Vector3(0f, -0.6f, -3.2f), seed, seconds: 0.4f, count: 26);
 
+    private const float NitroFlameScale = 1.6f;
+
     private static void AddVehicles(Scene scene, GameManager gm)
     {
         var root = scene.CreateObject("Vehicles");
@@ -88,43 +93,20 @@ public static class DrivingScene
         {
             var v = VehicleCatalog.Create(scene, i, root);
             v.Tag = Tags.Player;
-            CoverTheWheels(v, VehicleCatalog.Get(i).Chassis);
             var input = v.AddComponent<VehiclePlayerInput>();
             input.Enabled = false;
             input.NitroPressed += () => gm.Nitro_On();
             input.NitroReleased += () => gm.Nitro_Off();
             v.AddComponent<FallRescue>();
             var triggers = v.AddComponent<PlayerTriggerHandler>();
-            triggers.NosParticle = NitroFlame(v);
+            // Both nitros, a pick-up's and the held one, burn with the race's flames (each switched on and
+            // off by its own boost), bigger for the chase camera that rides further back.
+            var chassis = VehicleCatalog.Get(i).Chassis;
+            triggers.NosParticle = Effects.NitroFlames(v, chassis, seed: 50 + i * 2, name: "Nos Particle", scale: NitroFlameScale);
+            Effects.NitroFlames(v, chassis, seed: 60 + i * 2, name: HeldNitroCue.FlamesName, scale: NitroFlameScale);
             v.SetActive(false);
             vehicles[i] = v;
         }
         gm.Vehicle = vehicles;
-    }
-
-    /// <summary>
-    /// Widens the collision box to the outside of the wheels. The wheels have no colliders of their own:
-    /// where they reach past the box (the monster truck's), a vehicle sliding along a track's wall gets a
-    /// wheel inside the wall, which lifts that side and rolls it over.
-    /// </summary>
-    private static void CoverTheWheels(SceneObject vehicle, VehicleChassis chassis)
-    {
-        const float tyre = 0.3f;
-        var box = vehicle.GetComponent<BoxCollider>()!;
-        float width = chassis.TrackWidth + tyre;
-        if (box.Size.X < width) box.Size = box.Size with { X = width };
-    }
-
-    /// <summary>Blue flames from behind the vehicle, shown while a nitro pick-up works.</summary>
-    private static SceneObject NitroFlame(SceneObject vehicle)
-    {
-        var box = vehicle.GetComponent<BoxCollider>()!;
-        var o = Effects.Exhaust(vehicle, "Nos Particle", new ParticleLook
-        {
-            EmissionRate = 70f, Lifetime = new(0.15f, 0.3f), Speed = new(4f, 7f), Size = new(0.22f, 0.34f), EndSizeFactor = 0.3f,
-            StartColor = new Rgba32(120, 200, 255), EndColor = new Rgba32(60, 80, 255, 0), ConeAngle = 10f, Additive = true,
-        }, box.Center + new Vector3(0f, -box.Size.Y * 0.2f, box.Size.Z / 2f + 0.1f), seed: 1).SceneObject;
-        o.SetActive(false);
-        return o;
     }
 }

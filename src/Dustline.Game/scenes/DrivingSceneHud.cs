@@ -1,6 +1,7 @@
 using Dustline.Game.Driving;
 using Dustline.Game.Hud;
 using Dustline.Game.Menu;
+using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
@@ -26,6 +27,7 @@ public static class DrivingSceneHud
         controls.SceneObject.AddComponent<DrivingControlsGate>();
         controls.SceneObject.SetActive(false);
         gm.RccControls = controls.SceneObject;
+        gm.GetComponent<HeldNitroCue>()!.Button = controls.NitroButton!;
         foreach (var v in gm.Vehicle) v.GetComponent<VehiclePlayerInput>()!.Controls = controls;
 
         gm.Pause_Btn = HudKit.PauseButton(hud, gm, nameof(GameManager.On_Pause)).SceneObject;
@@ -40,10 +42,12 @@ public static class DrivingSceneHud
         title.SceneObject.AddComponent<LevelTitle>().Text = title;
         OffRoadMapHud.Build(canvas, hud, gm);
 
-        gm.LevelPause = HudKit.ModalPanel(canvas, "LevelPause", "PAUSED", "The track will wait for you.",
+        var pause = HudKit.ModalPanel(canvas, "LevelPause", "PAUSED", PauseLine.Mud,
             new ModalButton("Resume", "RESUME", UiPalette.Green, gm, nameof(GameManager.OnResume), SpriteShape.Play, IsBack: true),
             new ModalButton("Restart", "RESTART", UiPalette.Orange, gm, nameof(GameManager.Restart), SpriteShape.Restart),
-            new ModalButton("Home", "HOME", UiPalette.Blue, gm, nameof(GameManager.Home), SpriteShape.Home)).Root;
+            new ModalButton("Home", "HOME", UiPalette.Blue, gm, nameof(GameManager.Home), SpriteShape.Home));
+        pause.Root.AddComponent<PauseLine>().Body = pause.Body;
+        gm.LevelPause = pause.Root;
 
         var complete = HudKit.ModalPanel(canvas, "LevelCompletePanel", "LEVEL COMPLETE", $"+{GameManager.LevelReward} COINS",
             new ModalButton("Next", "NEXT", UiPalette.Green, gm, nameof(GameManager.Next_btn), SpriteShape.Play),
@@ -55,5 +59,22 @@ public static class DrivingSceneHud
 
         gm.LoadingScreen = HudKit.LoadingScreen(canvas, MenuTexts.GameTitle, "Mud sticks: keep the wheels turning.", 2f);
         gm.LoadingScreen.SetActive(false);
+    }
+}
+
+/// <summary>The pause panel's line: about the track in mud, about the map (or the running task) off-road.</summary>
+public sealed class PauseLine : Component
+{
+    public const string Mud = "The track will wait for you.";
+    public const string OffRoad = "The trails will wait for you.";
+    public const string OffRoadTask = "The task and its clock will wait for you.";
+
+    public UiText Body = null!;
+
+    public override void OnEnable()
+    {
+        if (GameManager.Instance is not { } gm) return;
+        bool task = gm.TimerBar.ActiveInHierarchy || gm.FuelBar.ActiveInHierarchy || gm.TaskCounter.ActiveInHierarchy;
+        Body.Text = gm.Mode_Id != Mode.OffRoad ? Mud : task ? OffRoadTask : OffRoad;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
+using Dustline.Platform.Vehicles;
 
 namespace Dustline.Game.Scenes;
 
@@ -77,6 +78,28 @@ public static class Effects
         // Particles leave along the emitter's up: point it out of the back.
         ps.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         return ps;
+    }
+
+    /// <summary>
+    /// Blue-white flames out of two pipes at the back of a vehicle while a boost lasts: a child "Nos",
+    /// built hidden, that the boost switches on and off. Seeds <paramref name="seed"/> and the next;
+    /// <paramref name="scale"/> makes them bigger and longer for a camera that rides further back.
+    /// </summary>
+    public static SceneObject NitroFlames(SceneObject vehicle, VehicleChassis chassis, int seed, string name = "Nos", float scale = 1f)
+    {
+        var nos = vehicle.CreateChild(name);
+        nos.Transform.LocalPosition = new Vector3(0f, chassis.BodyClearance + 0.15f, chassis.BodySize.Z / 2f + 0.2f);
+        foreach (float x in new[] { -0.4f, 0.4f })
+        {
+            Exhaust(nos, x < 0 ? "Left" : "Right", new ParticleLook
+            {
+                EmissionRate = 90f, Lifetime = new(0.12f, 0.25f), Speed = new(6f * scale, 10f * scale),
+                Size = new(0.35f * scale, 0.6f * scale), EndSizeFactor = 0.2f,
+                ConeAngle = 8f, StartColor = new Rgba32(150, 220, 255, 230), EndColor = new Rgba32(60, 90, 255, 0), Additive = true,
+            }, new Vector3(x, 0f, 0f), seed + (x < 0 ? 0 : 1));
+        }
+        nos.SetActive(false);
+        return nos;
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ public readonly record struct MudStretch(float From, float To, float Grip, float
 /// <summary>A puddle across the road at a share of the track's length. Deep ones are water the vehicle wades.</summary>
 public readonly record struct Puddle(float At, float Length, bool Deep);
 
+/// <summary>What stands on the plain round a track: dry scrub, or the pools, reeds and dead trees of a wetland.</summary>
+public enum MudScenery { Dry, Wet }
+
 /// <summary>What a mud track is made of; the builder turns it into ground, zones and props.</summary>
 public sealed record MudTrackLayout(
     string Name,
@@ -23,7 +26,10 @@ public sealed record MudTrackLayout(
     int Coins,
     int Seed,
     Rgba32 Dirt,
-    Rgba32 Grass);
+    Rgba32 Grass)
+{
+    public MudScenery Scenery { get; init; }
+}
 
 /// <summary>
 /// The six mud tracks, easiest first: each longer, narrower and twistier than the one before, banked
@@ -61,7 +67,7 @@ public static class MudTracksLayouts
             [new(0.08f, 0.17f, 0.62f, 0.05f, 0.1f), new(0.3f, 0.42f, 0.6f, 0.055f, 0.12f), new(0.7f, 0.78f, 0.58f, 0.055f, 0.12f)],
             [new(0.24f, 12f, false), new(0.5f, 10f, false), new(0.88f, 16f, true)],
             [0.15f, 0.33f, 0.52f, 0.68f, 0.82f], [0.2f, 0.58f], 18, 303,
-            new Rgba32(150, 108, 76), new Rgba32(104, 128, 60)),
+            new Rgba32(150, 108, 76), new Rgba32(104, 128, 60)) { Scenery = MudScenery.Wet },
 
         new("Switchback Mire", 9.5f,
             [Straight(45), Turn(-80, 26), Straight(40), Turn(170, 22), Straight(50), Turn(-170, 23), Straight(45),
@@ -72,7 +78,7 @@ public static class MudTracksLayouts
             [new(0.06f, 0.14f, 0.58f, 0.06f, 0.12f), new(0.36f, 0.48f, 0.55f, 0.065f, 0.14f), new(0.6f, 0.7f, 0.55f, 0.065f, 0.14f)],
             [new(0.2f, 10f, false), new(0.54f, 12f, false), new(0.9f, 18f, true)],
             [0.12f, 0.26f, 0.4f, 0.56f, 0.7f, 0.84f], [0.18f, 0.5f, 0.76f], 20, 404,
-            new Rgba32(160, 120, 84), new Rgba32(118, 130, 64)),
+            new Rgba32(160, 120, 84), new Rgba32(118, 130, 64)) { Scenery = MudScenery.Wet },
 
         new("Red Gully", 9f,
             [Straight(45), Turn(90, 22), Straight(35), Turn(-90, 21), Straight(50), Turn(-120, 22), Straight(40),
@@ -94,6 +100,6 @@ public static class MudTracksLayouts
             [new(0.04f, 0.12f, 0.48f, 0.08f, 0.16f), new(0.24f, 0.36f, 0.46f, 0.085f, 0.18f), new(0.5f, 0.6f, 0.45f, 0.085f, 0.18f), new(0.76f, 0.84f, 0.45f, 0.085f, 0.18f)],
             [new(0.18f, 12f, false), new(0.42f, 12f, false), new(0.66f, 10f, false), new(0.92f, 18f, true)],
             [0.08f, 0.2f, 0.32f, 0.44f, 0.56f, 0.68f, 0.8f, 0.9f], [0.14f, 0.4f, 0.64f, 0.82f], 24, 606,
-            new Rgba32(120, 96, 74), new Rgba32(92, 112, 58)),
+            new Rgba32(120, 96, 74), new Rgba32(92, 112, 58)) { Scenery = MudScenery.Wet },
     ];
 }

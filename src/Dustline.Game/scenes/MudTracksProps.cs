@@ -245,7 +245,7 @@ internal sealed class MudTracksProps
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             var w = mesh.Positions[i] + plain.Transform.Position;
-            float patch = Noise.Fractal2(w.X * 0.03f, w.Z * 0.03f, 3, _layout.Seed);
+            float patch = Noise.Fractal2(w.X * 0.03f, w.Z * 0.03f, _layout.Seed, octaves: 3);
             mesh.Colors[i] = Rgba32.Lerp(_layout.Grass, _layout.Dirt, Math.Clamp(patch * 1.6f - 0.4f, 0f, 0.7f)).Scaled(0.9f + patch * 0.15f);
         }
         mesh.MarkChanged();
@@ -273,17 +273,20 @@ internal sealed class MudTracksProps
             var at = new Vector3(p.X, MudTrackGround.Plain, p.Y);
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
             int kind = placed % 5;
+            bool wet = _layout.Scenery == MudScenery.Wet;
             Mesh m = kind switch
             {
                 0 or 1 => new MeshBuilder().Add(rocks[placed % rocks.Length], Matrix4x4.CreateScale(0.6f + (float)rng.NextDouble() * 2.2f),
-                    new Rgba32(150, 122, 100).Scaled(0.8f + (float)rng.NextDouble() * 0.3f)).Build("rock"),
-                2 or 3 => ProvingGroundProps.Cactus(placed),
-                _ => ProvingGroundProps.Acacia(placed),
+                    (wet ? new Rgba32(104, 110, 84) : new Rgba32(150, 122, 100)).Scaled(0.8f + (float)rng.NextDouble() * 0.3f)).Build("rock"),
+                2 or 3 => wet ? Reeds(placed) : ProvingGroundProps.Cactus(placed),
+                _ => wet ? DeadTree(placed) : ProvingGroundProps.Acacia(placed),
             };
             // Only what stands near the banks throws a shadow the player sees.
             Static(scenery, $"Prop {placed}", m, Props, at, rotation, shadows: d < clear + 18f);
             placed++;
         }
+        if (_layout.Scenery == MudScenery.Wet) AddPools(scenery, rng, clear, min, size);
+
         // Tyre stacks on the bank tops at the outside of the sharpest turns.
         var stack = ProvingGroundProps.TyreStack();
         float lastStack = -100f;
@@ -295,6 +298,58 @@ internal sealed class MudTracksProps
             var p = s.Position + s.Right3 * (outside * (_hw + MudTrackGround.Shoulder + MudTrackGround.BankTop - 0.6f));
             Static(scenery, $"Tyres {s.Distance:0}", stack, Props, new Vector3(p.X, _ground.BankTopHeight(s.Distance, outside), p.Z), Quaternion.Identity);
         }
+    }
+
+    /// <summary>Still, dark pools on the plain of a wetland track, clear of the banks; looks only.</summary>
+    private void AddPools(SceneObject scenery, Random rng, float clear, Vector2 min, Vector2 size)
+    {
+        var water = new Rgba32(58, 74, 70);
+        int pools = 0;
+        for (int tries = 0; tries < 400 && pools < 16; tries++)
+        {
+            var p = min + new Vector2((float)rng.NextDouble() * size.X, (float)rng.NextDouble() * size.Y);
+            float radius = 4f + (float)rng.NextDouble() * 6f;
+            if (DistanceToLine(p) < clear + radius) continue;
+            var pool = new MeshBuilder()
+                .Add(MeshFactory.Cylinder(radius, 0.06f, 20), Matrix4x4.CreateScale(1f, 1f, 0.5f + (float)rng.NextDouble() * 0.5f), water)
+                .Build("pool");
+            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * MathF.Tau);
+            Static(scenery, $"Pool {pools}", pool, Props, new Vector3(p.X, MudTrackGround.Plain, p.Y), yaw, shadows: false);
+            pools++;
+        }
+    }
+
+    /// <summary>A clump of reeds with brown seed heads.</summary>
+    private static Mesh Reeds(int seed)
+    {
+        var rng = new Random(seed + 70);
+        var stem = new Rgba32(96, 118, 58).Scaled(0.85f + (float)rng.NextDouble() * 0.25f);
+        var head = new Rgba32(104, 70, 42);
+        var b = new MeshBuilder();
+        for (int i = 0; i < 9; i++)
+        {
+            float a = i / 9f * MathF.Tau + (float)rng.NextDouble(), r = 0.15f + (float)rng.NextDouble() * 0.45f;
+            float h = 1.3f + (float)rng.NextDouble() * 0.9f;
+            var lean = new Vector3(((float)rng.NextDouble() - 0.5f) * 16f, 0f, ((float)rng.NextDouble() - 0.5f) * 16f);
+            var at = new Vector3(MathF.Cos(a) * r, h / 2f, MathF.Sin(a) * r);
+            b.Add(MeshFactory.Cylinder(0.035f, h, 5), at, lean, stem);
+            if (i % 3 == 0) b.Add(MeshFactory.Cylinder(0.08f, 0.3f, 6), at + new Vector3(0f, h / 2f - 0.1f, 0f), lean, head);
+        }
+        return b.Build("reeds");
+    }
+
+    /// <summary>A bare, grey, dead tree standing in the wet.</summary>
+    private static Mesh DeadTree(int seed)
+    {
+        var rng = new Random(seed + 90);
+        var wood = new Rgba32(104, 98, 88).Scaled(0.85f + (float)rng.NextDouble() * 0.25f);
+        float h = 3.2f + (float)rng.NextDouble() * 1.6f;
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.Frustum(0.28f, 0.1f, h, 7), new Vector3(0f, h / 2f, 0f), wood);
+        b.Add(MeshFactory.Cylinder(0.07f, 1.5f, 5), new Vector3(0.45f, h * 0.62f, 0f), new Vector3(0f, 0f, -48f), wood);
+        b.Add(MeshFactory.Cylinder(0.06f, 1.2f, 5), new Vector3(-0.38f, h * 0.78f, 0.15f), new Vector3(12f, 0f, 42f), wood);
+        b.Add(MeshFactory.Cylinder(0.05f, 0.9f, 5), new Vector3(0.1f, h * 0.9f, -0.3f), new Vector3(-40f, 0f, 0f), wood);
+        return MeshFactory.FlatShaded(b.Build("dead tree"));
     }
 
     private float DistanceToLine(Vector2 p)

@@ -9,9 +9,8 @@ namespace Dustline.Game.Scenes;
 /// <summary>The off-road map under the driving scene's mode root 0, with its tasks.</summary>
 public static class OffRoadMap
 {
-    /// <summary>Where the player's vehicle stands when the map opens: the camp, facing north.</summary>
-    public static readonly Vector2 SpawnPoint = OffRoadMapLand.Camp + new Vector2(0f, 6f);
-    public const float SpawnYawDegrees = 0f;
+    /// <summary>How far out of the camp's middle the vehicle stands, short of the camp's arrows.</summary>
+    public const float SpawnOutOfCamp = 6f;
 
     public const float TimedRunSeconds = 60f;
     public const float RaceCutSceneSeconds = 4f;
@@ -52,10 +51,11 @@ public static class OffRoadMap
         OffRoadMapPickups.AddRoaming(modesRoot, land);
 
         // The off-road vehicle is switched on where it stands: at the camp.
+        var (spawn, yaw) = Spawn(land);
         foreach (var v in gm.Vehicle)
         {
-            v.Transform.Position = land.OnGround(SpawnPoint, 0.3f);
-            v.Transform.Rotation = OffRoadMapTasks.Yaw(SpawnYawDegrees);
+            v.Transform.Position = land.OnGround(spawn, 0.3f);
+            v.Transform.Rotation = OffRoadMapTasks.Yaw(yaw);
             // Out of the world (it should not happen inside the mountains): back where it last stood.
             if (v.GetComponent<FallRescue>() == null) v.AddComponent<FallRescue>();
         }
@@ -68,6 +68,25 @@ public static class OffRoadMap
         gm.TaskObjectives = Objectives;
         gm.TaskFailedObjectives = FailedObjectives;
         gm.TotalCheckPoints = [OffRoadMapRoutes.TimedRun.Checkpoints.Count, OffRoadMapRoutes.Race.Checkpoints.Count, OffRoadMapRoutes.FuelRunRings];
+    }
+
+    /// <summary>
+    /// Where the player's vehicle stands when the map opens: on the camp's trail to the nearest task (by
+    /// the trail), a few metres out and facing down it, so the first thing ahead is the way to a task.
+    /// </summary>
+    public static (Vector2 Point, float YawDegrees) Spawn(OffRoadMapLand land)
+    {
+        // The first trails run out of the camp to the task grounds, in task order.
+        var trail = land.Trails.Take(OffRoadMapTasks.Zones.Length).MinBy(Length)!;
+        var ahead = Vector2.Normalize(trail[1] - trail[0]);
+        return (trail[0] + ahead * SpawnOutOfCamp, OffRoadRoute.Yaw(trail[0], trail[1]));
+    }
+
+    private static float Length(IReadOnlyList<Vector2> line)
+    {
+        float length = 0f;
+        for (int i = 1; i < line.Count; i++) length += Vector2.Distance(line[i - 1], line[i]);
+        return length;
     }
 
     /// <summary>

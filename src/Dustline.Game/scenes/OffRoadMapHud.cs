@@ -20,7 +20,7 @@ public static class OffRoadMapHud
     public const string FailedDialogue = "Failed_Dialogue";
     public const string RivalFirst = "A rival got to the gate before you. Try again and stay ahead!";
 
-    private static readonly UiColor PillColour = UiColor.Hex("#101A2BC8");
+    internal static readonly UiColor PillColour = UiColor.Hex("#101A2BC8"), PillRim = UiColor.Hex("#FFFFFF33");
 
     /// <summary>Adds the in-play pieces under <paramref name="hud"/> and the dialogs under <paramref name="canvas"/>.</summary>
     public static void Build(SceneObject canvas, SceneObject hud, GameManager gm)
@@ -59,7 +59,7 @@ public static class OffRoadMapHud
     {
         var pill = UiKit.Panel(parent, name, PillColour, 36);
         pill.Rect().Place(UiAnchor.Top, x, y, width, 84);
-        pill.BorderWidth = 3; pill.BorderColor = UiColor.Hex("#FFFFFF33");
+        pill.BorderWidth = 3; pill.BorderColor = PillRim;
         pill.BlocksPointer = false;
         return pill;
     }
@@ -221,9 +221,12 @@ public sealed class TaskCompass : Component
     public override void LateUpdate()
     {
         var gm = Controller;
-        bool roaming = gm.Modes.Length > 0 && gm.Modes[0].ActiveInHierarchy && gm.CurrentJeep != null;
+        // The pause panel covers it; it comes back on resume.
+        bool roaming = gm.Modes.Length > 0 && gm.Modes[0].ActiveInHierarchy && gm.CurrentJeep != null && !gm.LevelPause.ActiveInHierarchy;
         foreach (var c in Transform.Children) c.Owner.SetActive(roaming);
-        GetComponent<UiPanel>()!.Color = roaming ? UiColor.Hex("#101A2BC8") : UiColor.Transparent;
+        var pill = GetComponent<UiPanel>()!;
+        pill.Color = roaming ? OffRoadMapHud.PillColour : UiColor.Transparent;
+        pill.BorderColor = roaming ? OffRoadMapHud.PillRim : UiColor.Transparent;
         if (!roaming) return;
 
         var at = gm.CurrentJeep!.Transform.Position;

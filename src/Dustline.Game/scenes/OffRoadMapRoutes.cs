@@ -49,8 +49,25 @@ public static class OffRoadMapRoutes
         new(-196f, -98f), new(-170f, -72f), new(-138f, -44f), new(-108f, -52f),
     ]);
 
-    /// <summary>Where the race's rival starts: behind the player and to one side, so the two do not meet at the first gate.</summary>
-    public static readonly Vector2 RaceRivalStart = new(-103f, -80f);
+    /// <summary>
+    /// The race's rival starts behind the player and 6 m to the side, and keeps to its own side of the line
+    /// past the player's start, through the 10 m first gate and a little beyond: a player who is slow away is
+    /// overtaken (and loses on pace), not shoved off the line. The run-up ends past the first gate.
+    /// </summary>
+    public static readonly IReadOnlyList<Vector2> RaceRivalRunUp = RivalRunUp(Race.Path[0], Race.Path[1], Race.Path[2]);
+
+    private static Vector2[] RivalRunUp(Vector2 start, Vector2 firstGate, Vector2 secondGate)
+    {
+        var ahead = Vector2.Normalize(firstGate - start);
+        var side = new Vector2(-ahead.Y, ahead.X);
+        var on = Vector2.Normalize(secondGate - firstGate);
+        var sideOn = new Vector2(-on.Y, on.X);
+        return
+        [
+            start - ahead * 8f + side * 6f, start + ahead * 18f + side * 5f,
+            firstGate + side * 3.5f, firstGate + on * 12f + sideOn * 3.5f,
+        ];
+    }
 
     public const int FuelRunRings = 20;
     public static readonly Vector2 FuelLoopCentre = new(142f, 140f);

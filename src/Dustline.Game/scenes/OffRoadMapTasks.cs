@@ -46,8 +46,8 @@ internal static class OffRoadMapTasks
 
         var race = TaskRoot(tasks, land, "Task 2 Hill Race", OffRoadMapRoutes.Race);
         Chain(race, land, OffRoadMapRoutes.Race, Colours[1]);
-        var racePath = new List<Vector2> { OffRoadMapRoutes.RaceRivalStart };
-        racePath.AddRange(OffRoadMapRoutes.Race.Checkpoints);
+        var racePath = new List<Vector2>(OffRoadMapRoutes.RaceRivalRunUp);
+        racePath.AddRange(OffRoadMapRoutes.Race.Checkpoints.Skip(1));
         // On past the last checkpoint, so the rival drives through it rather than stopping short.
         var last = racePath[^1]; var before = racePath[^2];
         racePath.Add(last + Vector2.Normalize(last - before) * 12f);

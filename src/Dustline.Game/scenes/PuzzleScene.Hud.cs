@@ -43,7 +43,7 @@ public static partial class PuzzleScene
         FitPortrait(pause, 860);
         lh.PausePanal = pause.Root;
 
-        var done = HudKit.ModalPanel(canvas, "LevelComplete", "LEVEL COMPLETE", "Every vehicle is off the apron.",
+        var done = HudKit.ModalPanel(canvas, "LevelComplete", CompletePanelTexts.SolvedTitle, CompletePanelTexts.SolvedLine,
             new ModalButton("Next", "NEXT", UiPalette.Green, lh, nameof(LevelHandling.NextLevelBtn), SpriteShape.Play),
             new ModalButton("Restart", "AGAIN", UiPalette.Orange, lh, nameof(LevelHandling.Restart), SpriteShape.Restart),
             new ModalButton("Home", "HOME", UiPalette.Blue, lh, nameof(LevelHandling.Home), SpriteShape.Home, IsBack: true));
@@ -56,6 +56,9 @@ public static partial class PuzzleScene
         score.Alignment = TextAlign.Left;
         score.Rect().Place(UiAnchor.Center, 90, -10, 260, 130);
         lh.score = score;
+        var texts = done.Root.AddComponent<CompletePanelTexts>();
+        texts.Title = done.Title;
+        texts.Line = done.Body;
         lh.Panal = done.Root;
 
         var loading = HudKit.LoadingScreen(canvas, "DUSTLINE", Tip, LevelHandling.LoadingSeconds, _ => "SLIDE PUZZLE");

@@ -60,7 +60,7 @@ public static class RaceScene
             SealedStrip(o);
             o.AddComponent<FallRescue>();
             o.AddComponent<VehiclePlayerInput>();
-            o.AddComponent<PlayerRaceTriggerHandler>().NosParticle = AddNitroFlames(o, i);
+            o.AddComponent<PlayerRaceTriggerHandler>().NosParticle = Effects.NitroFlames(o, VehicleCatalog.Get(i).Chassis, seed: 40 + i * 2);
             o.SetActive(false);
             list[i] = o;
         }
@@ -75,24 +75,6 @@ public static class RaceScene
             dust.Enabled = false;
             if (dust.GetComponent<ParticleSystem>() is { } p) p.Enabled = false;
         }
-    }
-
-    /// <summary>Blue-white flames out of the back of the vehicle while a boost lasts.</summary>
-    private static SceneObject AddNitroFlames(SceneObject vehicle, int number)
-    {
-        var chassis = VehicleCatalog.Get(number).Chassis;
-        var nos = vehicle.CreateChild("Nos");
-        nos.Transform.LocalPosition = new Vector3(0f, chassis.BodyClearance + 0.15f, chassis.BodySize.Z / 2f + 0.2f);
-        foreach (float x in new[] { -0.4f, 0.4f })
-        {
-            Effects.Exhaust(nos, x < 0 ? "Left" : "Right", new ParticleLook
-            {
-                EmissionRate = 90f, Lifetime = new(0.12f, 0.25f), Speed = new(6f, 10f), Size = new(0.35f, 0.6f), EndSizeFactor = 0.2f,
-                ConeAngle = 8f, StartColor = new Rgba32(150, 220, 255, 230), EndColor = new Rgba32(60, 90, 255, 0), Additive = true,
-            }, new Vector3(x, 0f, 0f), seed: 40 + number * 2 + (x < 0 ? 0 : 1));
-        }
-        nos.SetActive(false);
-        return nos;
     }
 
     /// <summary>A gold sparkle that bursts round the car (it rides with the camera rig) on every coin.</summary>

@@ -60,7 +60,8 @@ public sealed class RaceSceneHud
         hud.Nitro.SetActive(false);
 
         hud.Go = UiKit.Label(gameplay, "Go", "GO!", 240, UiColor.Hex("#7CFF6B"));
-        hud.Go.Rect().Place(UiAnchor.Center, 0, -60, 800, 300);
+        // Low enough that, grown to its last size, it stays under the lamps of the start light.
+        hud.Go.Rect().Place(UiAnchor.Center, 0, 20, 800, 300);
         hud.Go.SceneObject.SetActive(false);
 
         BuildPausePanel(canvas, race);
@@ -102,9 +103,16 @@ public sealed class RaceSceneHud
         var shade = UiKit.Panel(canvas, name, UiColor.Hex("#2A3350"), 0, UiColor.Hex("#0B0F1C"));
         var dialog = UiKit.Dialog(shade.SceneObject, "Dialog", title, 1060, height, closeButton: false);
         dialog.Root.GetComponent<UiPanel>()!.Color = UiColor.Transparent;
-        dialog.Window.Rect().Place(UiAnchor.Center, -150, 10, 1060, height);
+        ClearOfBanner(dialog.Window, height);
         shade.SceneObject.SetActive(false);
         return dialog with { Root = shade.SceneObject };
+    }
+
+    /// <summary>Centred, or left of centre while the medium-rectangle banner shows at the bottom right.</summary>
+    private static void ClearOfBanner(UiPanel window, float height)
+    {
+        window.Rect().Place(UiAnchor.Center, 0, 10, 1060, height);
+        window.SceneObject.AddComponent<BannerRoom>().Centre = new System.Numerics.Vector2(0, 10);
     }
 
     private static void BuildPausePanel(SceneObject canvas, GameHandlerRaceMode race)
@@ -153,7 +161,7 @@ public sealed class RaceSceneHud
             new ModalButton("Home", "HOME", UiPalette.Blue, race, nameof(GameHandlerRaceMode.Home_Btn), SpriteShape.Home, IsBack: true));
         modal.Root.SetActive(true);
         modal.Root.GetComponent<UiPanel>()!.Color = UiColor.Transparent;
-        modal.Window.Rect().Place(UiAnchor.Center, -150, 10, 1060, 560);
+        ClearOfBanner(modal.Window, 560);
         shade.SceneObject.SetActive(false);
         race.LevelFail_Pannel = shade.SceneObject;
     }

@@ -197,9 +197,11 @@ public static class RaceStripsLevel
         canvas.SortOrder = 5;
         var title = UiKit.Label(canvas.SceneObject, "Title", "", 64, UiPalette.Gold);
         title.Text = root.GetComponent<RaceTrack>()!.Title;
-        title.Rect().Place(UiAnchor.Top, 0, 150, 1400, 90);
-        var count = UiKit.Label(canvas.SceneObject, "Countdown", "", 260, UiPalette.TextLight);
-        count.Rect().Place(UiAnchor.Center, 0, -40, 500, 320);
+        // The sweep ends with the start light high in the middle of the picture: the title goes to the
+        // foot of the screen and the count below the lamps, so neither hides them.
+        title.Rect().Place(UiAnchor.Bottom, 0, -70, 1400, 90);
+        var count = UiKit.Label(canvas.SceneObject, "Countdown", "", 240, UiPalette.TextLight);
+        count.Rect().Place(UiAnchor.Center, 0, 150, 460, 290);
         light.Countdown = count;
         cut.SetActive(false);
         return cut;

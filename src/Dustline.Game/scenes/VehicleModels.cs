@@ -279,7 +279,7 @@ public static class VehicleModels
     /// <summary>A knobbly off-road tyre on its rim; the axle is the X axis. Each vehicle's tyres have their own rims.</summary>
     private static Mesh Wheel(float radius, int number)
     {
-        float width = number switch { 3 => 0.62f, 2 => 0.32f, _ => 0.34f };
+        float width = VehicleCatalog.Get(number).TyreWidth;
         var rim = number switch { 0 => Steel, 1 => Chrome, 2 => new Rgba32(240, 240, 236), _ => new Rgba32(60, 60, 64) };
         var b = new MeshBuilder();
         var side = new Vector3(0, 0, 90);

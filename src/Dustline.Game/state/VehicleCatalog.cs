@@ -1,6 +1,7 @@
 using Dustline.Game.Scenes;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
+using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
 using DriveType = Dustline.Platform.Vehicles.DriveType;
@@ -71,7 +72,21 @@ public sealed record VehicleSpec(
     VehicleHandling Handling,
     Rgba32 Paint,
     float ShowroomScale,
-    (float Distance, float Height, float LookAt) CameraFraming);
+    (float Distance, float Height, float LookAt) CameraFraming)
+{
+    /// <summary>How wide each tyre is, metres (the looks draw it this wide).</summary>
+    public float TyreWidth { get; init; } = 0.34f;
+
+    /// <summary>
+    /// Width of the collision box: the body, or out to the hub caps where the wheels reach past it. The
+    /// wheels have no colliders of their own, so a wheel outside the box slides into a wall beside it,
+    /// lifts that side and rolls the vehicle over.
+    /// </summary>
+    public float CollisionWidth => MathF.Max(Chassis.BodySize.X, Chassis.TrackWidth + TyreWidth + HubCaps);
+
+    /// <summary>What the hub caps stand out of the tyres, both sides together.</summary>
+    private const float HubCaps = 0.06f;
+}
 
 /// <summary>
 /// The four garage vehicles by vehicle number: 0 an open-top jeep (free), 1 a boxy pickup, 2 a rally buggy
@@ -116,7 +131,7 @@ public static class VehicleCatalog
                 BiasedFrontShare = 0.3f, MaxSteerAngle = 36f, SteerSpeed = 4.5f, PeakFriction = 1.15f,
                 AirDragArea = 0.7f, GearingConstant = 470f,
             },
-            new Rgba32(246, 192, 36), 1f, (6.6f, 2.5f, 1.0f)),       // rally yellow
+            new Rgba32(246, 192, 36), 1f, (6.6f, 2.5f, 1.0f)) { TyreWidth = 0.32f },       // rally yellow
         // The turntable frames a jeep-sized vehicle; the monster truck is shown smaller to fit under the labels.
         new(3, "Monster Truck", "GOLIATH", 4000,
             new VehicleChassis
@@ -130,7 +145,8 @@ public static class VehicleCatalog
                 CenterOfMassHeight = 0.3f, AntiRoll = 1.2f, TyreForceHeight = 0.85f, MaxSteerAngle = 30f,
                 GearingConstant = 1100f, TopEndShare = 0.3f, PeakFriction = 1.0f, Flotation = 0.85f, AirDragArea = 1.5f,
             },
-            new Rgba32(206, 44, 36), 0.74f, (10.5f, 4.6f, 2.3f)),    // fire red
+            // Balloon tyres, each nearly two thirds of a metre wide.
+            new Rgba32(206, 44, 36), 0.74f, (10.5f, 4.6f, 2.3f)) { TyreWidth = 0.62f },    // fire red
     ];
 
     /// <summary>How many vehicles the garage has (numbers 0 to Count - 1).</summary>
@@ -159,13 +175,16 @@ public static class VehicleCatalog
     }
 
     /// <summary>
-    /// Builds the drivable vehicle: working parts, handling and looks. The scene tags it ("Player") and
-    /// places it; the object is named after the vehicle unless <paramref name="name"/> says otherwise.
+    /// Builds the drivable vehicle: working parts, a collision box over its wheels, handling and looks. The
+    /// scene tags it ("Player") and places it; the object is named after the vehicle unless
+    /// <paramref name="name"/> says otherwise.
     /// </summary>
     public static SceneObject Create(Scene scene, int number, SceneObject? parent = null, string? name = null)
     {
         var vehicle = Get(number);
         var v = VehicleFactory.Create(scene, name ?? vehicle.Name, vehicle.Chassis, parent);
+        var box = v.GetComponent<BoxCollider>()!;
+        box.Size = box.Size with { X = vehicle.CollisionWidth };
         vehicle.Handling.ApplyTo(v);
         VehicleModels.AddLooks(v, number);
         return v.SceneObject;

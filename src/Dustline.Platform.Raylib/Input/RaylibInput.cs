@@ -72,8 +72,8 @@ public sealed class RaylibInput
             foreach (var axis in Enum.GetValues<PadAxis>()) input.SetPadAxis(axis, 0f);
             return;
         }
-        var left = DeadZone(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-        var right = DeadZone(new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+        var left = Stick(GetGamepadAxisMovement(0, GamepadAxis.LeftX), GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var right = Stick(GetGamepadAxisMovement(0, GamepadAxis.RightX), GetGamepadAxisMovement(0, GamepadAxis.RightY));
         input.SetPadAxis(PadAxis.LeftX, left.X);
         input.SetPadAxis(PadAxis.LeftY, left.Y);
         input.SetPadAxis(PadAxis.RightX, right.X);
@@ -81,6 +81,10 @@ public sealed class RaylibInput
         input.SetPadAxis(PadAxis.LeftTrigger, Trigger(GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
         input.SetPadAxis(PadAxis.RightTrigger, Trigger(GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
     }
+
+    /// <summary>A stick as the input keeps it: Y as pads report it, positive downwards (what the input map and every
+    /// reader of the sticks expect), with the dead zone taken out.</summary>
+    internal Vector2 Stick(float rawX, float rawY) => DeadZone(new Vector2(rawX, rawY));
 
     // Sticks rarely rest at exactly zero; rescale so the output still starts at 0 at the dead zone's edge.
     private Vector2 DeadZone(Vector2 v)

@@ -21,6 +21,12 @@ public interface IScriptHost
 /// ticks. Steps run in order until one takes time (wait, frames, button and shot take a frame; click
 /// and tap take two: down, then up); a step
 /// that fails at run time (no such button) is logged and skipped.
+/// Waits keep one schedule: each ends at the previous wait's scheduled end plus its seconds (the
+/// first counts from the script's first frame), on the first frame at or after that time, so a
+/// frame's lateness is not carried into the next wait and long recordings replay on time; a wait
+/// whose end has already gone by (behind a slow frame) ends at once. Steps
+/// that take a frame or two (tap, click, button, shot) sit on the schedule without moving it;
+/// "frames N" counts frames, not time, so the schedule starts again where it ends.
 /// </summary>
 public sealed class ScriptRunner(Script script, IScriptHost host)
 {
@@ -28,6 +34,11 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
     private int _framesLeft;
     private double? _waitUntil;
     private Action? _atNextFrame;
+    /// <summary>Scheduled end of the last wait; null until the first wait or after a frames step.</summary>
+    private double? _scheduled;
+    private bool _begun;
+    /// <summary>Frame times add up in floats: a wait ends on the frame that reaches its time within this.</summary>
+    private const double Slack = 1e-6;
 
     public bool Finished { get; private set; }
 
@@ -36,11 +47,12 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
         if (Finished) return;
         var input = host.Engine.Input;
         // The release of a click or tap gets a frame of its own, so the next step starts clean.
+        if (!_begun) { _begun = true; _scheduled = host.Engine.Time.HostTime; }
         if (_atNextFrame is { } pending) { _atNextFrame = null; pending(); return; }
         if (_framesLeft > 0 && --_framesLeft > 0) return;
         if (_waitUntil is double until)
         {
-            if (host.Engine.Time.HostTime < until) return;
+            if (host.Engine.Time.HostTime < until - Slack) return;
             _waitUntil = null;
         }
         while (_next < script.Steps.Count)
@@ -57,10 +69,14 @@ public sealed class ScriptRunner(Script script, IScriptHost host)
         {
             case WaitStep w:
                 if (w.Seconds <= 0) return false;
-                _waitUntil = host.Engine.Time.HostTime + w.Seconds;
+                _scheduled = (_scheduled ?? host.Engine.Time.HostTime) + w.Seconds;
+                // A wait the frames have already run past is over: that is how the schedule catches up.
+                if (host.Engine.Time.HostTime >= _scheduled - Slack) return false;
+                _waitUntil = _scheduled;
                 return true;
             case FramesStep f:
                 _framesLeft = f.Count;
+                _scheduled = null;
                 return f.Count > 0;
             // Script pointers are in window pixels, as a player's mouse: mapped into the game's view.
             case MoveStep m:

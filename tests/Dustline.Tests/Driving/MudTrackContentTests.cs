@@ -40,6 +40,23 @@ public class MudTrackContentTests
         }
     }
 
+    /// <summary>
+    /// An opaque mesh with see-through vertex colours shuts out the sky behind it and shows the bare window
+    /// instead: the plains round tracks 2-6 once drew as a dark flat band under the horizon.
+    /// </summary>
+    [Fact]
+    public void Nothing_opaque_in_the_driving_scene_is_drawn_see_through()
+    {
+        using var rig = DrivingRig.Mud(1);
+        foreach (var root in rig.Gm.Level.Skip(1)) root.GetComponent<MudTrackContent>()!.EnsureBuilt();
+        var holes = rig.Host.Scene.AllObjects()
+            .Select(o => o.GetComponent<Platform.Rendering.MeshRenderer>())
+            .OfType<Platform.Rendering.MeshRenderer>()
+            .Where(r => r.Mesh is not null && !r.Material.IsTransparent && r.Mesh.Colors.Any(c => c.A < 255))
+            .Select(r => r.SceneObject.Path).ToArray();
+        Assert.True(holes.Length == 0, "see-through: " + string.Join(", ", holes));
+    }
+
     [Fact]
     public void Difficulty_rises_from_track_1_to_track_6()
     {

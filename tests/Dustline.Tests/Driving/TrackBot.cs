@@ -8,7 +8,8 @@ namespace Dustline.Tests.Driving;
 /// <summary>
 /// A driver on the player's own input path: it holds and releases W, A, S and D like a player at a
 /// keyboard, steering for a point ahead on the track's centre line and easing off before the turns.
-/// When the vehicle stands stuck it backs off and tries again.
+/// When the vehicle stands stuck it backs off and tries again. With a pad it gives the same orders on the
+/// right and left triggers and the left stick.
 /// </summary>
 internal sealed class TrackBot
 {
@@ -17,9 +18,12 @@ internal sealed class TrackBot
     private int _progress;
     private float _stuckFor, _reverseFor;
 
-    public TrackBot(DrivingRig rig, MudTrackLayout layout)
+    private readonly bool _pad;
+
+    public TrackBot(DrivingRig rig, MudTrackLayout layout, bool pad = false)
     {
         _rig = rig;
+        _pad = pad;
         _line = MudTracks.PathOf(layout).Samples;
     }
 
@@ -44,10 +48,24 @@ internal sealed class TrackBot
     private void Release()
     {
         foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) _rig.Host.KeyUp(k);
+        foreach (var a in new[] { PadAxis.RightTrigger, PadAxis.LeftTrigger, PadAxis.LeftX }) _rig.Host.Input.SetPadAxis(a, 0f);
     }
 
     private void Set(Key key, bool down)
     {
+        if (_pad)
+        {
+            // The pad's controls for the same orders: triggers for gas and brake, the stick pushed to steer.
+            var input = _rig.Host.Input;
+            switch (key)
+            {
+                case Key.W: input.SetPadAxis(PadAxis.RightTrigger, down ? 1f : 0f); break;
+                case Key.S: input.SetPadAxis(PadAxis.LeftTrigger, down ? 1f : 0f); break;
+                case Key.A: if (down) input.SetPadAxis(PadAxis.LeftX, -1f); else if (input.Axis(PadAxis.LeftX) < 0f) input.SetPadAxis(PadAxis.LeftX, 0f); break;
+                case Key.D: if (down) input.SetPadAxis(PadAxis.LeftX, 1f); else if (input.Axis(PadAxis.LeftX) > 0f) input.SetPadAxis(PadAxis.LeftX, 0f); break;
+            }
+            return;
+        }
         if (_rig.Host.Input.IsDown(key) != down) _rig.Host.Input.SetKey(key, down);
     }
 

@@ -57,6 +57,37 @@ public class ScriptRunnerTests
         Assert.Equal(30, recorder.Frames.FindIndex(f => f.Pressed));
     }
 
+    [Theory]
+    // frames a second, seconds of each wait, waits in a row, frames the key is held (the waits' sum)
+    [InlineData(60, 0.01, 100, 60)]
+    [InlineData(60, 0.025, 40, 60)]
+    [InlineData(45, 0.1, 30, 135)]
+    [InlineData(60, 0.5, 4, 120)]
+    public void Waits_keep_one_schedule_so_a_run_of_them_lasts_their_sum(int fps, double seconds, int waits, int held)
+    {
+        var (game, recorder) = Rig();
+        using var _ = game;
+        game.FrameTime = 1f / fps;
+
+        var text = "press Space\n" + string.Concat(Enumerable.Repeat(FormattableString.Invariant($"wait {seconds}\n"), waits)) + "release Space\nquit";
+        Play(game, text, maxFrames: 400);
+
+        Assert.Equal(held, recorder.SpaceDown.TakeWhile(d => d).Count());
+    }
+
+    [Fact]
+    public void Frames_start_the_schedule_again_where_they_end_and_taps_sit_on_it()
+    {
+        var (game, recorder) = Rig();
+        using var _ = game;
+
+        // 30 frames, half a second (30 more), a tap (2 frames) inside the next quarter second (15), then the click.
+        Play(game, "frames 30\nwait 0.5\ntap Space\nwait 0.25\nclick 1 1\nquit");
+
+        Assert.Equal(60, recorder.SpaceDown.IndexOf(true));
+        Assert.Equal(75, recorder.Frames.FindIndex(f => f.Pressed));
+    }
+
     [Fact]
     public void Screenshot_and_quit_go_to_the_host()
     {
@@ -83,11 +114,11 @@ public class ScriptRunnerTests
         return (game, game.Get<InputRecorder>("Recorder"));
     }
 
-    private static string Play(GameHost game, string text)
+    private static string Play(GameHost game, string text, int maxFrames = 600)
     {
         var host = new RecordingHost(game.Engine);
         var runner = new ScriptRunner(ScriptParser.Parse(text, "s.txt"), host);
-        for (int i = 0; i < 600 && !host.QuitRequested; i++) { runner.BeforeTick(); game.Step(); }
+        for (int i = 0; i < maxFrames && !host.QuitRequested; i++) { runner.BeforeTick(); game.Step(); }
         Assert.True(host.QuitRequested, "the script did not reach quit");
         game.Step(3);
         return host.Text.ToString();

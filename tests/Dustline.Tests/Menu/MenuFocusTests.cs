@@ -74,4 +74,27 @@ public class MenuFocusTests
         rig.Tap(Key.Down); // the first key shows the focus
         Assert.Equal(LevelSelection + "/Levels/" + expected, rig.Host.Ui().FocusedButton?.SceneObject.Path);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_no_video_dialog_opens_with_the_focus_on_ok(bool byKeys)
+    {
+        using var rig = MenuRig.Launch(profile: AdProfile.NoFill);
+        rig.Host.SettleUi();
+        if (byKeys)
+        {
+            rig.Tap(Key.Up); // the first key shows the focus on PLAY
+            rig.Tap(Key.Up);
+            Assert.Equal(MainMenu + "/FreeCoins", rig.Host.Ui().FocusedButton?.SceneObject.Path);
+            rig.Tap(Key.Enter);
+        }
+        else rig.Click(MainMenu + "/FreeCoins");
+        Assert.True(rig.Shown(NoVideo));
+        rig.Host.SettleUi();
+        if (!byKeys) rig.Tap(Key.Down); // a mouse player's first key shows where the focus is
+        Assert.Equal(NoVideo + "/Window/OK", rig.Host.Ui().FocusedButton?.SceneObject.Path);
+        rig.Tap(Key.Enter);
+        Assert.False(rig.Shown(NoVideo));
+    }
 }

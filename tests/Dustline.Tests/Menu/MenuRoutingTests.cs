@@ -95,6 +95,26 @@ public class MenuRoutingTests
         Assert.Same(rig.Host.Find(LevelSelection + "/Levels/Level1/Marker"), rig.Host.Find(LevelSelection + "/Levels/Level1").Transform.GetChild(1).Owner);
     }
 
+    [Theory]
+    // card, mode id, stored unlock value, whether the list says every level is done
+    [InlineData("Mud", 1, 6, false)]
+    [InlineData("Mud", 1, 7, true)]
+    [InlineData("DragRace", 2, 6, false)]
+    [InlineData("DragRace", 2, 7, true)]
+    [InlineData("Puzzle", 3, 5, false)]
+    [InlineData("Puzzle", 3, 6, true)]
+    public void A_finished_mode_says_so_over_its_level_list_and_the_save_is_left_alone(string card, int mode, int unlock, bool done)
+    {
+        var prefs = TestGame.Prefs((SavedGame.UnlockKey(mode), unlock));
+        using var rig = MenuRig.Launch(prefs, profile: AdProfile.NoFill);
+        rig.Click(MainMenu + "/Play").Click(ModeSelection + "/Modes/" + card);
+        Assert.Equal(done ? LevelListNote.Finished : LevelListNote.Choose, rig.Text(LevelSelection + "/Hint"));
+        Assert.Equal(unlock >= 6, rig.Button(LevelSelection + "/Levels/Level6").Interactable);
+        rig.Click(LevelSelection + "/Back").Click(ModeSelection + "/Modes/" + (card == "Mud" ? "DragRace" : "Mud"));
+        Assert.Equal(LevelListNote.Choose, rig.Text(LevelSelection + "/Hint"));
+        Assert.Equal(unlock, prefs.GetInt(SavedGame.UnlockKey(mode)));
+    }
+
     [Fact]
     public void Each_mode_reads_its_own_unlock_key_and_a_locked_level_cannot_be_clicked()
     {

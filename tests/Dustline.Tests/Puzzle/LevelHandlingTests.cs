@@ -2,6 +2,7 @@ using Dustline.Game.Puzzle;
 using Dustline.Game.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Device;
+using Dustline.Platform.Ui;
 
 namespace Dustline.Tests.Puzzle;
 
@@ -113,6 +114,7 @@ public class LevelHandlingTests
 
         Assert.True(rig.Shown(PuzzleRig.Complete));
         Assert.Equal("150", rig.Rig.Text(PuzzleRig.Complete + "/Window/Score"));
+        Assert.Equal(("SKIPPED", "Board 2 skipped."), PanelWords(rig));
         Assert.All(rig.Controller.levels, root => Assert.False(root.ActiveSelf));
         Assert.Equal(3, rig.Prefs.GetInt(GameConstant.LevelNo, 0));
         Assert.Equal(-1, rig.Unlocked);
@@ -138,14 +140,30 @@ public class LevelHandlingTests
     }
 
     [Fact]
-    public void Skip_in_the_last_level_stores_level_one_and_goes_to_the_consent_scene()
+    public void Skip_in_the_last_level_stores_level_one_and_goes_to_the_consent_scene_with_a_note_that_outlasts_the_load()
     {
         using var rig = PuzzleRig.Launch(6);
         rig.Click(PuzzleRig.Hud + "Skip");
         rig.Host.Step();
         Assert.Equal(1, rig.Prefs.GetInt(GameConstant.LevelNo, 0));
         Assert.Equal(SceneIndex.Consent, rig.Host.SceneIndex);
+        rig.Wait(3f); // the consent scene's loading
+        Assert.Equal(CompletePanelTexts.LastBoardSkipped, rig.Host.Find(UiToast.ObjectName).GetComponent<UiToast>()!.Text);
     }
+
+    [Fact]
+    public void A_board_solved_after_a_skip_gets_the_solved_words_back()
+    {
+        using var rig = PuzzleRig.Launch(1);
+        rig.Click(PuzzleRig.Hud + "Skip").Wait(0.3f).Click(NextButton);
+        rig.Host.Step();
+        Assert.Equal(3, rig.Controller.num);
+        SolveAndShowPanel(rig, 3);
+        Assert.Equal(("LEVEL COMPLETE", "Every vehicle is off the apron."), PanelWords(rig));
+    }
+
+    private static (string Title, string Line) PanelWords(PuzzleRig rig) =>
+        (rig.Rig.Text(PuzzleRig.Complete + "/Window/Title/Label"), rig.Rig.Text(PuzzleRig.Complete + "/Window/Body"));
 
     [Fact]
     public void A_board_solved_behind_the_pause_panel_still_opens_its_completion_panel()

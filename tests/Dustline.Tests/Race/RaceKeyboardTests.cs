@@ -1,3 +1,4 @@
+using Dustline.Game.Race;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
 
@@ -85,14 +86,16 @@ public class RaceKeyboardTests
     }
 
     [Fact]
-    public void The_place_and_distance_readouts_leave_the_start_light_clear_until_go_has_shown()
+    public void On_the_line_the_place_and_distance_readouts_wait_for_go_and_the_light_then_come_anyway()
     {
         using var rig = RaceRig.Launch(RaceRig.Stored(1, 0));
         rig.WaitForStart();
         rig.Host.Step(2);
         Assert.True(rig.Shown("Canvas/GamePlay_UI/Go"), "GO! shows");
         Assert.False(rig.Shown("Canvas/GamePlay_UI/Readouts"), "readouts wait");
-        rig.Host.Advance(Dustline.Game.Race.RaceHud.GoSeconds + 0.1f);
+        rig.Host.Advance(RaceHud.GoSeconds + 0.1f);
+        Assert.False(rig.Shown("Canvas/GamePlay_UI/Readouts"), "the green lamp is still in the picture");
+        rig.Host.Advance(RaceHud.ReadoutsLateSeconds);
         Assert.True(rig.Shown("Canvas/GamePlay_UI/Readouts"));
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Dustline.Game.Race;
 using Dustline.Game.State;
+using Dustline.Platform.AdSdk;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
@@ -35,13 +37,15 @@ internal sealed class RaceRig : SceneRig
     /// <param name="frameTime">Virtual frame time; long bot runs take bigger frames (physics keeps its own step).</param>
     /// <param name="beforeStart">Runs on the built scene before its controller starts (the editor's fields).</param>
     public static RaceRig Launch(MemoryPreferenceStore? prefs = null, float frameTime = 1f / 60f,
-        bool rethrow = true, Action<GameHandlerRaceMode>? beforeStart = null)
+        bool rethrow = true, Action<GameHandlerRaceMode>? beforeStart = null, AdProfile? ads = null, Vector2? screen = null)
     {
         prefs ??= TestGame.Prefs();
         if (!prefs.HasKey(GameConstant.ModeId)) prefs.SetInt(GameConstant.ModeId, Mode.DragRace);
         return new RaceRig(GameplayRig.Launch(SceneIndex.Race, prefs, new GameplayRig.Options
         {
             FrameTime = frameTime,
+            Ads = ads ?? AdProfile.NoFill,
+            ScreenSize = screen ?? new Vector2(1280, 720),
             BeforeScene = e => e.RethrowComponentErrors = rethrow,
             BeforeFirstFrame = h => beforeStart?.Invoke(h.Get<GameHandlerRaceMode>("GameHandlerRaceMode")),
         }));
