@@ -64,13 +64,25 @@ internal static partial class FrameBench
         Exec(["dotnet", GameDll, "prefs", "set", "ModeId", "1", "--data-dir", data]); // the driving scene opens mud level 1
         Console.WriteLine($"Frame benchmark, {size}, medians of {runs} paired runs (busy = update + draw + present, without the frame-cap wait)");
 
-        var bootGame = new List<double>(); var bootAnchor = new List<double>();
+        // A player's launch: the save and the start-up compile record already there (one untimed launch makes them).
+        // The very first launch on a machine, with neither, is timed apart in a fresh data folder each run.
+        string[] Launch(string dir) => ["dotnet", GameDll, "--data-dir", dir, "--ads", "nofill", "--seed", "1", "--size", size, "--frames", "1"];
+        var bootGame = new List<double>(); var bootAnchor = new List<double>(); var firstGame = new List<double>();
+        if (Wanted("launch", only)) Exec(Launch(data));
         for (int r = 0; r < runs && Wanted("launch", only); r++)
         {
             bootAnchor.Add(Exec(["dotnet", BenchDll, "anchor", "empty", "0", "1", size]).Seconds);
-            bootGame.Add(Exec(["dotnet", GameDll, "--data-dir", data, "--ads", "nofill", "--seed", "1", "--size", size, "--frames", "1"]).Seconds);
+            bootGame.Add(Exec(Launch(data)).Seconds);
+            var fresh = Directory.CreateTempSubdirectory("dustline-bench-first-").FullName;
+            Exec(["dotnet", GameDll, "prefs", "set", "Consent", "1", "--data-dir", fresh]);
+            firstGame.Add(Exec(Launch(fresh)).Seconds);
+            Directory.Delete(fresh, true);
         }
-        if (bootGame.Count > 0) Row("launch to first presented frame (s)", Median(bootGame), Median(bootAnchor), "0.000");
+        if (bootGame.Count > 0)
+        {
+            Row("launch to first presented frame (s)", Median(bootGame), Median(bootAnchor), "0.000");
+            Row("  the first launch, no save or compile record yet", Median(firstGame), Median(bootAnchor), "0.000");
+        }
 
         foreach (var c in Cases)
         {

@@ -168,10 +168,12 @@ public sealed class DesktopHost : IDisposable
         var pacer = new FramePacer();
         var stats = Options.FrameStats ? new FrameStats() : null;
         var watch = new FrameWatch(Engine.Log);
-        // The first scene was built before the window: prepared now, drawn by the first frame.
+        // The first scene was built before the window: started now, and drawn by the first frame itself. Nothing is
+        // on screen before it, so there is no hitch to hide; drawing it off screen first would draw it twice before
+        // the player sees anything.
         watch.SceneLoaded(Engine.Scenes.Active.Name);
         long preparing = Stopwatch.GetTimestamp();
-        Prepare(ViewTarget());
+        StartScene();
         Engine.Log.Info($"{Engine.Scenes.Active.Name} prepared in {Seconds(Stopwatch.GetTimestamp() - preparing) * 1000:0} ms");
         Engine.Scenes.SceneLoaded += scene => watch.SceneLoaded(scene.Name);
         try { Loop(pacer, stats, watch); }
@@ -243,13 +245,20 @@ public sealed class DesktopHost : IDisposable
         if (t.IsInset) SurroundPainter.Draw(Screen.Surround, new ScreenView(t.X, t.Y, t.Width, t.Height), t.WindowWidth, t.WindowHeight);
     }
 
-    private void Prepare(FrameTarget target)
+    /// <summary>The new scene starts now (its Start may switch on shadows or a level), its colliders become physics
+    /// bodies rather than in its first step, and its code is compiled.</summary>
+    private void StartScene()
     {
-        // The new scene starts now (its Start may switch on shadows or a level), its colliders become physics
-        // bodies rather than in its first step, and its code is compiled.
         Engine.StartPending();
         Engine.Services.Find<PhysicsWorld>()?.SyncTransforms();
         _warmUp.Prepare(Engine.Scenes.Active);
+    }
+
+    /// <summary>A scene loaded mid-run: started, and drawn once off screen (meshes uploaded, shader states compiled)
+    /// inside its loading frame, so its first shown frame is an ordinary one.</summary>
+    private void Prepare(FrameTarget target)
+    {
+        StartScene();
         foreach (var l in _layers)
         {
             target.Apply();
