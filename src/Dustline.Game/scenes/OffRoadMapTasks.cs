@@ -1,3 +1,4 @@
+using Dustline.Game.Levels;
 using System.Numerics;
 using Dustline.Game.Driving;
 using Dustline.Game.State;

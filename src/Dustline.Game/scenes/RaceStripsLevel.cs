@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Game.Levels;
 using Dustline.Game.Race;
 using Dustline.Game.State;
 using Dustline.Platform.Core;
@@ -99,7 +100,7 @@ public static class RaceStripsLevel
             zone.IsTrigger = true;
             var look = coin.CreateChild("Look");
             look.AddComponent<MeshRenderer>().Set(mesh, props).CastShadows = false;
-            look.AddComponent<Spin>();
+            look.AddComponent<PickupSpin>().Set(degreesPerSecond: 120f, bobHeight: 0.12f, bobRate: 3f);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Game.Levels;
 using Dustline.Game.Race;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
@@ -198,7 +199,7 @@ public static class RaceStripsScenery
         cb.Add(MeshFactory.Cylinder(0.1f, 0.14f, 10), new Vector3(0, 0.37f, 0), new Rgba32(210, 214, 224));
         cb.Add(MeshFactory.Box(0.42f, 0.12f, 0.42f), new Vector3(0, 0.06f, 0), new Rgba32(250, 250, 255));
         can.AddComponent<MeshRenderer>().Set(cb.Build("canister"), Props);
-        can.AddComponent<Spin>().DegreesPerSecond = 90f;
+        can.AddComponent<PickupSpin>().Set(degreesPerSecond: 90f, bobHeight: 0.12f, bobRate: 3f);
     }
 
     public static void DressFinishGate(SceneObject gate, float half)
