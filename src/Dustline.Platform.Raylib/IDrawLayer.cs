@@ -16,6 +16,9 @@ public interface IDrawLayer : IDisposable
     /// <summary>Called when a scene has loaded, before its first frame is drawn: upload and compile here, so that
     /// frame is an ordinary one. The GL context is current; nothing is drawn to the window.</summary>
     void Prepare(Engine engine, FrameTarget target) { }
+    /// <summary>Whether <see cref="Prepare"/> runs for the scene the window opens with too. Nothing is on screen before
+    /// that scene, so a layer whose first ordinary draw costs less than its preparation says no.</summary>
+    bool PrepareFirstScene => true;
     /// <summary>Names the layer in the log's long-frame lines.</summary>
     string Name => GetType().Name.Replace("Layer", "");
     void Draw(Engine engine, FrameTarget target);

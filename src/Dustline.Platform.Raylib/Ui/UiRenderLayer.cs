@@ -55,6 +55,10 @@ public sealed class UiRenderLayer : IDrawLayer
     /// <summary>A whole draw of the new scene, off screen (the frame clears it): uploads its meshes and textures
     /// and makes the driver compile every shader state it uses, so its first shown frame is an ordinary one.</summary>
     /// <remarks>Drawn as a still UI (into the cache): the path its first shown frame takes when nothing moves.</remarks>
+    // The first scene's UI is drawn straight by its first frame: preparing it would fill the cache and read it back
+    // before anything is on screen.
+    public bool PrepareFirstScene => false;
+
     public void Prepare(Engine engine, FrameTarget target)
     {
         if (!Collect(engine, target)) return;

@@ -168,12 +168,11 @@ public sealed class DesktopHost : IDisposable
         var pacer = new FramePacer();
         var stats = Options.FrameStats ? new FrameStats() : null;
         var watch = new FrameWatch(Engine.Log);
-        // The first scene was built before the window: started now, and drawn by the first frame itself. Nothing is
-        // on screen before it, so there is no hitch to hide; drawing it off screen first would draw it twice before
-        // the player sees anything.
+        // The first scene was built before the window: prepared now (but for layers whose first draw is cheaper than
+        // preparing, see IDrawLayer.PrepareFirstScene), drawn by the first frame.
         watch.SceneLoaded(Engine.Scenes.Active.Name);
         long preparing = Stopwatch.GetTimestamp();
-        StartScene();
+        Prepare(ViewTarget(), firstScene: true);
         Engine.Log.Info($"{Engine.Scenes.Active.Name} prepared in {Seconds(Stopwatch.GetTimestamp() - preparing) * 1000:0} ms");
         Engine.Scenes.SceneLoaded += scene => watch.SceneLoaded(scene.Name);
         try { Loop(pacer, stats, watch); }
@@ -254,13 +253,14 @@ public sealed class DesktopHost : IDisposable
         _warmUp.Prepare(Engine.Scenes.Active);
     }
 
-    /// <summary>A scene loaded mid-run: started, and drawn once off screen (meshes uploaded, shader states compiled)
-    /// inside its loading frame, so its first shown frame is an ordinary one.</summary>
-    private void Prepare(FrameTarget target)
+    /// <summary>A new scene: started, and drawn once off screen (meshes uploaded, shader states compiled) inside its
+    /// loading frame, so its first shown frame is an ordinary one.</summary>
+    private void Prepare(FrameTarget target, bool firstScene = false)
     {
         StartScene();
         foreach (var l in _layers)
         {
+            if (firstScene && !l.PrepareFirstScene) continue;
             target.Apply();
             l.Prepare(Engine, target);
         }
