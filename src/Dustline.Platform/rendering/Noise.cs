@@ -25,9 +25,15 @@ public static class Noise
         return a + (b - a) * u + (c - a) * v + (a - b - c + d) * u * v;
     }
 
-    /// <summary>Several octaves of value noise, 0..1.</summary>
+    /// <summary>The most octaves asked for: beyond it the doubled coordinates overflow and the noise turns to NaN.</summary>
+    public const int MaxOctaves = 16;
+
+    /// <summary>Several octaves (1 to <see cref="MaxOctaves"/>) of value noise, 0..1.</summary>
     public static float Fractal2(float x, float y, int seed, int octaves = 4)
     {
+        // A seed passed where the octaves go once made a whole plain see-through: say so instead.
+        if (octaves is < 1 or > MaxOctaves)
+            throw new ArgumentOutOfRangeException(nameof(octaves), octaves, $"Noise takes 1 to {MaxOctaves} octaves.");
         float sum = 0f, amp = 0.5f, norm = 0f;
         for (int i = 0; i < octaves; i++)
         {
