@@ -23,6 +23,8 @@ public sealed class PlayerTriggerHandler : Component, ITriggerHandler
     public const int RingsToFinishFuelTask = 20;
 
     private SceneObject? ColliderObject;
+    private int _boosts;
+    private (VehicleController? Vehicle, FollowCamera? Camera) _boosted;
     public SceneObject NosParticle = null!;
 
     private static GameManager Gm => GameManager.Instance!;
@@ -57,6 +59,8 @@ public sealed class PlayerTriggerHandler : Component, ITriggerHandler
                 v.MaxSpeed *= NosSpeed;
                 gm.FollowCamera.ThirdPersonMaxFieldOfView += NosFieldOfView;
                 NosParticle.SetActive(true);
+                _boosts++;
+                _boosted = (v, gm.FollowCamera);
                 StartCoroutine(NitroEnd());
                 break;
             case Tags.Task1:
@@ -142,6 +146,7 @@ public sealed class PlayerTriggerHandler : Component, ITriggerHandler
     private IEnumerator NitroEnd()
     {
         yield return new WaitForSecondsRealtime(NosSeconds);
+        _boosts--;
         Sound?.StopNosSound();
         NosParticle.SetActive(false);
         var gm = Gm;
@@ -149,6 +154,27 @@ public sealed class PlayerTriggerHandler : Component, ITriggerHandler
         v.MaxEngineTorque /= NosTorque;
         v.MaxSpeed /= NosSpeed;
         gm.FollowCamera.ThirdPersonMaxFieldOfView -= NosFieldOfView;
+    }
+
+    /// <summary>
+    /// Leaving the scene (home, restart, a task's reload) mid-boost stops the boost's routine before its end:
+    /// the hiss loops on the sound manager, which outlives the scene, so the boosts still running end here.
+    /// The scene is torn down child first, so the values go back on what the pick-up boosted, alive or not.
+    /// </summary>
+    public override void OnDisable()
+    {
+        if (_boosts == 0) return;
+        Sound?.StopNosSound();
+        if (NosParticle is { IsAlive: true }) NosParticle.SetActive(false);
+        for (; _boosts > 0; _boosts--)
+        {
+            if (_boosted.Vehicle is { } v)
+            {
+                v.MaxEngineTorque /= NosTorque;
+                v.MaxSpeed /= NosSpeed;
+            }
+            if (_boosted.Camera is { } cam) cam.ThirdPersonMaxFieldOfView -= NosFieldOfView;
+        }
     }
 
     /// <summary>The vehicle the water rules act on: the one the stored vehicle number names.</summary>

@@ -86,6 +86,8 @@ public sealed class InputMap : IFrameHook
         public ActionRange Range { get; } = range;
         public List<InputBinding> Bindings { get; } = new();
         public bool DownLastFrame;
+        /// <summary>Whether a frame has ended since the action was declared; before that its last state is unknown.</summary>
+        public bool Seen;
     }
 
     public InputMap(InputState input, Device.Log? log = null, bool withDefaults = true)
@@ -111,7 +113,11 @@ public sealed class InputMap : IFrameHook
         if (!_actions.TryGetValue(action, out var a) || a.Range != range)
         {
             var replaced = new ActionState(range);
-            if (a is not null) replaced.Bindings.AddRange(a.Bindings);
+            if (a is not null)
+            {
+                replaced.Bindings.AddRange(a.Bindings);
+                (replaced.DownLastFrame, replaced.Seen) = (a.DownLastFrame, a.Seen);
+            }
             _actions[action] = a = replaced;
         }
         a.Bindings.AddRange(bindings);
@@ -129,11 +135,15 @@ public sealed class InputMap : IFrameHook
 
     public bool IsDown(string action) => Find(action) is { } a && IsHeld(a);
 
-    /// <summary>True on the frame the action went down (also for a tap shorter than a frame).</summary>
+    /// <summary>
+    /// True on the frame the action went down (also for a tap shorter than a frame). A key already held when
+    /// the map was made (held through a scene load) is no press: only a key's own down edge, or an analogue
+    /// value crossing the threshold between two frames the map has seen, counts.
+    /// </summary>
     public bool WasPressed(string action)
     {
         if (Find(action) is not { } a || a.DownLastFrame) return false;
-        return IsHeld(a) || AnyPressedEdge(a);
+        return AnyPressedEdge(a) || (a.Seen && IsHeld(a));
     }
 
     /// <summary>True on the frame the action came up (also for a tap shorter than a frame).</summary>
@@ -145,7 +155,7 @@ public sealed class InputMap : IFrameHook
 
     public void OnFrameEnd()
     {
-        foreach (var a in _actions.Values) a.DownLastFrame = IsHeld(a);
+        foreach (var a in _actions.Values) { a.DownLastFrame = IsHeld(a); a.Seen = true; }
     }
 
     private ActionState? Find(string action)
