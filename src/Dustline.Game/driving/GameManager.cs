@@ -168,6 +168,8 @@ public partial class GameManager : Component
     /// <summary>Upright at the world position of the vehicle's second child; its velocities are kept.</summary>
     public void ResetJeep()
     {
+        // A stored mode other than off-road or mud chooses no vehicle: there is nothing to put back.
+        if (CurrentJeep is not { IsAlive: true }) return;
         var at = CurrentJeep.Transform.GetChild(1).Position;
         CurrentJeep.Transform.Position = at;
         CurrentJeep.Transform.Rotation = Quaternion.Identity;
@@ -177,7 +179,7 @@ public partial class GameManager : Component
 
     public void Nitro_On()
     {
-        var v = CurrentJeep.GetComponent<VehicleController>()!;
+        if (CurrentJeep?.GetComponent<VehicleController>() is not { } v) return;
         v.MaxEngineTorque *= 2f;
         v.MaxSpeed *= 1.2f;
         if (RccCamera.GetComponent<Camera>() is { } camera) camera.FieldOfView += 20f;
@@ -187,7 +189,7 @@ public partial class GameManager : Component
     public void Nitro_Off()
     {
         // A scene unloading under a held nitro releases it while its objects are being taken down.
-        if (CurrentJeep.GetComponent<VehicleController>() is not { } v) return;
+        if (CurrentJeep?.GetComponent<VehicleController>() is not { } v) return;
         v.MaxEngineTorque /= 2f;
         v.MaxSpeed /= 1.2f;
         if (RccCamera.GetComponent<Camera>() is { } camera) camera.FieldOfView -= 20f;
