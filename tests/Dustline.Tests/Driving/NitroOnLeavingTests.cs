@@ -1,6 +1,6 @@
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
-using Dustline.Tests.OffRoad;
+using Dustline.Tests.Driving.OffRoad;
 using Dustline.Game.Driving;
 using static Dustline.Tests.Driving.DrivingRig;
 

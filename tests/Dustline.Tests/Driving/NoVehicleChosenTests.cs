@@ -1,4 +1,4 @@
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Device;
 using Dustline.Platform.Input;
 using static Dustline.Tests.Driving.DrivingRig;
@@ -14,7 +14,7 @@ public class NoVehicleChosenTests
     [InlineData(-1)]
     public void The_respawn_button_and_key_do_nothing_without_a_vehicle(int mode)
     {
-        using var rig = DrivingRig.Launch(new Kit.GameplayRig.Options { FrameTime = 1f / 60f }, (GameConstant.ModeId, mode));
+        using var rig = DrivingRig.Launch(new Rigs.GameplayRig.Options { FrameTime = 1f / 60f }, (GameConstant.ModeId, mode));
         Assert.True(rig.Shown(RespawnButton));
         rig.Click(RespawnButton);
         rig.Rig.Tap(Key.R);
