@@ -30,7 +30,7 @@ internal static class EngineWiring
         AudioMixer.For(engine).Output = engine.Services.Add(new RaylibAudioOutput(engine.Log, quiet: false));
         LowMemoryMonitor.For(engine).DebugKey = Key.F9;
         engine.Services.Add<IUrlOpener>(UrlOpener.For(engine));
-        QualitySettings.Of(engine).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
+        ApplyQuality(engine, options);
         DustlineGame.Install(engine);
         AdNetwork.Install(engine, new AdNetworkOptions
         {
@@ -43,6 +43,14 @@ internal static class EngineWiring
             DependencyStatus = AnalyticsOptions.ParseStatus(options.Analytics ?? "available"),
             DatabasePath = Path.Combine(paths.DataDirectory, AnalyticsEventPrinter.FileName),
         });
+    }
+
+    /// <summary>The player's <c>--quality</c>, which then outranks the device tier of every gameplay scene.</summary>
+    public static void ApplyQuality(Engine engine, AppOptions options)
+    {
+        var quality = QualitySettings.Of(engine);
+        quality.SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
+        quality.ChosenByPlayer = options.Quality is not null;
     }
 
     /// <summary>The assemblies whose thread-static fields the start-up thread hands to the frame thread.</summary>
