@@ -16,20 +16,23 @@ namespace Dustline.Bench.Frames;
 /// </summary>
 internal static partial class FrameBench
 {
-    private sealed record Case(string Label, string AnchorScene, int Quality, string[] GameFlags, bool WithAnchor = true);
+    /// <param name="ModeId">The stored mode the driving scene opens (1 mud level 1, 0 the off-road map).</param>
+    /// <param name="FromTier">The game is given no --quality, so its scenes take their device tier's level.</param>
+    private sealed record Case(string Label, string AnchorScene, int Quality, string[] GameFlags, bool WithAnchor = true, int ModeId = 1, bool FromTier = false);
 
     private static readonly Case[] Cases =
     [
         new("main menu, quality 1", "menu", 1, []),
         new("proving ground, quality 1", "proving", 1, ["--proving-ground"]),
         new("showcase, quality 1", "showcase", 1, ["--showcase"]),
-        new("mud level 1 (quality from its device tier)", "mud", 1, ["--scene", "2"]),
-        new("race (quality from its device tier)", "race", 1, ["--scene", "3"]),
+        // With no --quality a gameplay scene takes its device tier's level: 4 on a machine with more than 3 GB.
+        new("mud level 1 (quality from its device tier)", "mud", 4, ["--scene", "2"], FromTier: true),
+        new("race (quality from its device tier)", "race", 4, ["--scene", "3"], FromTier: true),
         new("puzzle, portrait view, quality 1", "puzzle", 1, ["--scene", "4"]),
         new("proving ground, quality 5", "proving", 5, ["--proving-ground"], WithAnchor: false),
         // The driving scene picks its quality from the device tier: a low-memory machine gets 1, this one 4.
-        new("off-road map at the camp, quality 1 (low-memory tier)", "proving", 1, ["--scene", "2", "--device-memory-mb", "2048"], WithAnchor: false),
-        new("off-road map at the camp, quality 4", "proving", 4, ["--scene", "2"], WithAnchor: false),
+        new("off-road map at the camp, quality 1 (low-memory tier)", "proving", 1, ["--scene", "2", "--device-memory-mb", "2048"], WithAnchor: false, ModeId: 0, FromTier: true),
+        new("off-road map at the camp, quality 4", "proving", 4, ["--scene", "2"], WithAnchor: false, ModeId: 0, FromTier: true),
     ];
 
     private static readonly string Dir = AppContext.BaseDirectory;
@@ -62,7 +65,6 @@ internal static partial class FrameBench
         }
         var data = Directory.CreateTempSubdirectory("dustline-bench-").FullName;
         Exec(["dotnet", GameDll, "prefs", "set", "Consent", "1", "--data-dir", data]);
-        Exec(["dotnet", GameDll, "prefs", "set", "ModeId", "1", "--data-dir", data]); // the driving scene opens mud level 1
         Console.WriteLine($"Frame benchmark, {size}, medians of {runs} paired runs (busy = update + draw + present, without the frame-cap wait)");
 
         // A player's launch: the save and the start-up compile record already there (one untimed launch makes them).
@@ -89,6 +91,8 @@ internal static partial class FrameBench
         {
             if (!Wanted(c.Label, only)) continue;
             var game = new List<double>(); var anchor = new List<double>(); var first = new List<double>();
+            Exec(["dotnet", GameDll, "prefs", "set", "ModeId", c.ModeId.ToString(CultureInfo.InvariantCulture), "--data-dir", data]);
+            string[] quality = c.FromTier ? [] : ["--quality", c.Quality.ToString(CultureInfo.InvariantCulture)];
             for (int r = 0; r < runs; r++)
             {
                 if (c.WithAnchor)
@@ -98,7 +102,7 @@ internal static partial class FrameBench
                 }
                 // 620 frames: the consent scene hands over to the menu after a second, so the second 5 s window is steady.
                 var g = Exec(["dotnet", GameDll, "--data-dir", data, "--ads", "nofill", "--seed", "1", "--size", size,
-                    "--quality", c.Quality.ToString(CultureInfo.InvariantCulture), "--frames", "620", "--frame-stats", .. c.GameFlags]);
+                    .. quality, "--frames", "620", "--frame-stats", .. c.GameFlags]);
                 var windows = StatsBusy().Matches(g.Output);
                 if (windows.Count >= 2) game.Add(Num(windows[1].Groups[2].Value));
                 var loads = FirstFrame().Matches(g.Output);
