@@ -11,13 +11,11 @@ namespace Dustline.Launch;
 /// <summary>Runs the game in a window with what the command line asked for.</summary>
 internal static class GameLauncher
 {
-    public const string XvfbCommand = "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project src/Dustline";
-
     public static int Run(AppOptions options, Script? script, CliContext context)
     {
         if (!DesktopHost.DisplayAvailable())
         {
-            context.Err.WriteLine($"dustline: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it in a desktop session, or under a virtual display: {XvfbCommand}");
+            context.Err.WriteLine($"dustline: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it in a desktop session, or under a virtual display: {StartCommand.UnderVirtualDisplay()}");
             return 1;
         }
 
@@ -67,7 +65,7 @@ internal static class GameLauncher
     }
 
     private static string Unavailable(WindowUnavailableException e) =>
-        $"cannot open the window: {e.Message}. It needs a desktop session with OpenGL 3.3, or a virtual display: {XvfbCommand}";
+        $"cannot open the window: {e.Message}. It needs a desktop session with OpenGL 3.3, or a virtual display: {StartCommand.UnderVirtualDisplay()}";
 
     private static DesktopHostOptions WindowOptions(AppOptions options) => new()
     {

@@ -74,7 +74,10 @@ public class ExecutableTests
         Assert.Equal(1, code);
         var last = err.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
         Assert.StartsWith($"dustline: {reason}", last);
-        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project src/Dustline", last);
+        // Started as dotnet .../dustline.dll, so that is the command it names.
+        const string command = "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet ";
+        Assert.Contains(command, last);
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "dustline.dll"), Path.GetFullPath(last[(last.IndexOf(command) + command.Length)..]));
         Assert.DoesNotContain("   at ", err);
     }
 }
