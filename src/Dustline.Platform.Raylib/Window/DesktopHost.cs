@@ -57,6 +57,12 @@ public sealed class DesktopHost : IDisposable
     public long FramesDrawn { get; private set; }
     /// <summary>Called after each frame is drawn and before it is presented (screenshots, scripts).</summary>
     public event Action<DesktopHost>? AfterDraw;
+    /// <summary>
+    /// While set, each frame advances exactly this much time, whatever the wall clock: a script replays the
+    /// same game however fast the machine draws. Null: frames advance by the real time between them.
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Called before each engine tick, after devices are read (scripts inject input here).</summary>
     public event Action<DesktopHost>? BeforeTick;
 
@@ -189,12 +195,13 @@ public sealed class DesktopHost : IDisposable
         while (!_quitRequested && !WindowShouldClose())
         {
             long start = Stopwatch.GetTimestamp();
-            float dt = FramesDrawn == 0 ? 1f / 60f : (float)Seconds(start - last);
+            float real = FramesDrawn == 0 ? 1f / 60f : (float)Seconds(start - last);
             last = start;
 
             Input.Read(Engine);
             BeforeTick?.Invoke(this);
             HandleWindowKeys();
+            float dt = FixedFrameTime ?? real;
             Engine.Tick(dt);
             long ticked = Stopwatch.GetTimestamp();
 

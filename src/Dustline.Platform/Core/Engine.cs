@@ -15,6 +15,7 @@ public sealed class Engine : IDisposable
     {
         Prefs = prefs;
         Log = log;
+        Seed = seed;
         Random = new Random(seed);
         Time = new Clock();
         Lifecycle = new Lifecycle(this);
@@ -42,6 +43,8 @@ public sealed class Engine : IDisposable
     public Log Log { get; }
     public InputState Input { get; }
     public Random Random { get; }
+    /// <summary>The seed <see cref="Random"/> started from.</summary>
+    public int Seed { get; }
 
     /// <summary>Tests set this so a component exception fails the test instead of being logged.</summary>
     public bool RethrowComponentErrors { get; set; }

@@ -13,6 +13,7 @@ internal static class GameLauncher
 {
     public static int Run(AppOptions options, Script? script, CliContext context)
     {
+        options = ForScript(options, script);
         if (!DesktopHost.DisplayAvailable())
         {
             context.Err.WriteLine($"dustline: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run it in a desktop session, or under a virtual display: {StartCommand.UnderVirtualDisplay()}");
@@ -137,17 +138,27 @@ internal static class GameLauncher
         };
     }
 
+    /// <summary>
+    /// A script's run takes the script's seed (the command line's --seed first, else its own, else a fixed one)
+    /// for the game and the ad network alike, so a recording meets the same ads and the same game each run.
+    /// </summary>
+    internal static AppOptions ForScript(AppOptions options, Script? script) =>
+        script is null || options.Seed is not null ? options : options with { Seed = script.Seed ?? Script.DefaultSeed };
+
     private static void Play(DesktopHost host, Script script, TextWriter output)
     {
         var runner = new ScriptRunner(script, new DesktopScriptHost(host, output));
         host.Input.DevicesEnabled = false; // the script's input must not be overwritten by the real devices
-        host.Engine.Log.Info($"Script: {script.Source} ({script.Steps.Count} steps)");
+        // A frame of game time per frame drawn: the recording replays the same drive however fast frames come.
+        host.FixedFrameTime = Script.FrameSeconds;
+        host.Engine.Log.Info($"Script: {script.Source} ({script.Steps.Count} steps, seed {host.Engine.Seed})");
         host.BeforeTick += _ =>
         {
             if (runner.Finished) return;
             runner.BeforeTick();
             if (!runner.Finished) return;
             host.Input.DevicesEnabled = true;
+            host.FixedFrameTime = null;
             host.Engine.Log.Info($"Script finished: {script.Source}");
         };
     }

@@ -3,12 +3,20 @@ using Dustline.Platform.Input;
 namespace Dustline.Scripting;
 
 /// <summary>A parsed script: its steps in order, and the file they came from (for messages).</summary>
-public sealed record Script(string Source, IReadOnlyList<ScriptStep> Steps);
+/// <param name="Seed">The seed its <c>seed</c> line names, if it has one.</param>
+public sealed record Script(string Source, IReadOnlyList<ScriptStep> Steps, int? Seed = null)
+{
+    /// <summary>The seed of a script that names none: every run of it is the same game.</summary>
+    public const int DefaultSeed = 1;
+
+    /// <summary>Each frame of a script's run is this much game time, whatever the wall clock.</summary>
+    public const float FrameSeconds = 1f / 60f;
+}
 
 /// <summary>One line of a script. <see cref="Line"/> is 1-based.</summary>
 public abstract record ScriptStep(int Line);
 
-/// <summary>wait SECONDS: let real time pass.</summary>
+/// <summary>wait SECONDS: let that much time pass (frames of 1/60 s while a script runs).</summary>
 public sealed record WaitStep(int Line, double Seconds) : ScriptStep(Line);
 /// <summary>frames N: let N frames run.</summary>
 public sealed record FramesStep(int Line, int Count) : ScriptStep(Line);

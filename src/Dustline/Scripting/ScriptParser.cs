@@ -9,7 +9,7 @@ namespace Dustline.Scripting;
 /// </summary>
 public static class ScriptParser
 {
-    public const string Steps = "wait, frames, move, down, up, click, press, release, tap, button, shot, print, quit";
+    public const string Steps = "seed, wait, frames, move, down, up, click, press, release, tap, button, shot, print, quit";
 
     public static Script Load(string path)
     {
@@ -25,15 +25,25 @@ public static class ScriptParser
     public static Script Parse(string text, string source)
     {
         var steps = new List<ScriptStep>();
+        int? seed = null;
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             string line = StripComment(lines[i]).Trim();
             if (line.Length == 0) continue;
-            try { steps.Add(ParseLine(line, i + 1)); }
+            try
+            {
+                // The seed is the run's, not a step: it is set before the first frame.
+                if (SeedOf(line) is { } s)
+                {
+                    if (seed is not null) throw new FormatException("a script names one seed");
+                    seed = s;
+                }
+                else steps.Add(ParseLine(line, i + 1));
+            }
             catch (FormatException e) { throw new ScriptSyntaxException($"{source}:{i + 1}: {e.Message}"); }
         }
-        return new Script(source, steps);
+        return new Script(source, steps, seed);
     }
 
     private static string StripComment(string line)
@@ -66,6 +76,14 @@ public static class ScriptParser
             "quit" => None(verb, args, new QuitStep(n)),
             _ => throw new FormatException($"unknown step '{verb}' (steps: {Steps})"),
         };
+    }
+
+    private static int? SeedOf(string line)
+    {
+        var words = line.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (!words[0].Equals("seed", StringComparison.OrdinalIgnoreCase)) return null;
+        if (words.Length == 2 && int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return seed;
+        throw new FormatException($"'seed' takes one whole number, got {Describe(words[1..])}");
     }
 
     private static string One(string verb, string[] args, string what) =>

@@ -16,16 +16,21 @@ namespace Dustline.Tests.Driving.Mud;
 /// </summary>
 internal sealed class TrackBot
 {
-    private readonly DrivingRig _rig;
+    private readonly GameHost _host;
+    private static SceneObject Jeep => Dustline.Game.Driving.GameManager.Instance!.CurrentJeep;
+    private static Platform.Vehicles.VehicleController Vehicle => Jeep.GetComponent<Platform.Vehicles.VehicleController>()!;
     private readonly IReadOnlyList<TrackSample> _line;
     private int _progress;
     private float _stuckFor, _reverseFor;
 
     private readonly bool _pad;
 
-    public TrackBot(DrivingRig rig, MudTrackLayout layout, bool pad = false)
+    public TrackBot(DrivingRig rig, MudTrackLayout layout, bool pad = false) : this(rig.Host, layout, pad) { }
+
+    /// <summary>On any host with a driving scene open on a mud track (a walk-through's recorder, say).</summary>
+    public TrackBot(GameHost host, MudTrackLayout layout, bool pad = false)
     {
-        _rig = rig;
+        _host = host;
         _pad = pad;
         _line = MudTracks.PathOf(layout).Samples;
     }
@@ -36,7 +41,7 @@ internal sealed class TrackBot
     /// <summary>Drives until <paramref name="done"/> or the time limit; returns the game seconds it took, or null.</summary>
     public float? DriveUntil(Func<bool> done, float limitSeconds)
     {
-        var host = _rig.Host;
+        var host = _host;
         double start = host.Time.Time;
         while (host.Time.Time - start < limitSeconds)
         {
@@ -48,10 +53,10 @@ internal sealed class TrackBot
         return null;
     }
 
-    private void Release()
+    public void Release()
     {
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) _rig.Host.KeyUp(k);
-        foreach (var a in new[] { PadAxis.RightTrigger, PadAxis.LeftTrigger, PadAxis.LeftX }) _rig.Host.Input.SetPadAxis(a, 0f);
+        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) _host.KeyUp(k);
+        foreach (var a in new[] { PadAxis.RightTrigger, PadAxis.LeftTrigger, PadAxis.LeftX }) _host.Input.SetPadAxis(a, 0f);
     }
 
     private void Set(Key key, bool down)
@@ -59,7 +64,7 @@ internal sealed class TrackBot
         if (_pad)
         {
             // The pad's controls for the same orders: triggers for gas and brake, the stick pushed to steer.
-            var input = _rig.Host.Input;
+            var input = _host.Input;
             switch (key)
             {
                 case Key.W: input.SetPadAxis(PadAxis.RightTrigger, down ? 1f : 0f); break;
@@ -69,12 +74,13 @@ internal sealed class TrackBot
             }
             return;
         }
-        if (_rig.Host.Input.IsDown(key) != down) _rig.Host.Input.SetKey(key, down);
+        if (_host.Input.IsDown(key) != down) _host.Input.SetKey(key, down);
     }
 
-    private void Steer()
+    /// <summary>One frame's orders: the keys (or pad) set for the frame about to run.</summary>
+    public void Steer()
     {
-        var jeep = _rig.Jeep.Transform;
+        var jeep = Jeep.Transform;
         var at = new Vector2(jeep.Position.X, jeep.Position.Z);
         // Progress: the nearest centre-line point a little ahead of the last one.
         int best = _progress; float bestD = float.MaxValue;
@@ -85,8 +91,8 @@ internal sealed class TrackBot
         }
         _progress = best;
 
-        float speed = _rig.Vehicle.ForwardSpeedKmh;
-        float dt = _rig.Host.Time.DeltaTime;
+        float speed = Vehicle.ForwardSpeedKmh;
+        float dt = _host.Time.DeltaTime;
         if (_reverseFor > 0f)
         {
             _reverseFor -= dt;

@@ -1,0 +1,42 @@
+using Dustline.Platform.Device;
+using Dustline.Scripting;
+
+namespace Dustline.Tests.Host;
+
+/// <summary>
+/// The walk-throughs in docs/scripts/ played headless as the window plays them (a frame of 1/60 s each, the
+/// script's seed for the game and the ads): every button a walk presses is there, on screen and pressable
+/// in the scene it is pressed in.
+/// </summary>
+public class WalkScriptTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static string ScriptsFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Dustline.slnx"))) return Path.Combine(dir.FullName, "docs", "scripts");
+            throw new DirectoryNotFoundException("No checkout above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static TheoryData<string> Walks()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(ScriptsFolder, "*.txt").Order()) data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void Every_button_a_walk_presses_is_there_when_it_is_pressed(string walk)
+    {
+        using var player = WalkPlayer.For(Path.Combine(ScriptsFolder, walk));
+        Assert.Contains(player.Script.Steps, s => s is QuitStep);
+        player.Play();
+        output.WriteLine(player.Output);
+        Assert.True(player.QuitRequested, $"{walk} did not reach its quit step.");
+        var failed = player.Game.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray();
+        Assert.True(failed.Length == 0, string.Join("\n", failed));
+    }
+}
