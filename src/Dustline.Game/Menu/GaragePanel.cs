@@ -31,6 +31,10 @@ internal static class GaragePanel
         right.Rect().Place(UiAnchor.Right, -90, 40, 150, 150);
         right.OnClick.Bind(menu, nameof(MainMenuHandler.Right));
 
+        // The arrow keys, the d-pad and the shoulders turn the carousel as these arrows do.
+        panel.PreviousButton = left;
+        panel.NextButton = right;
+
         NamePlate(controls, menu);
 
         var hint = UiKit.Label(controls, "Hint", MenuTexts.DragHint, 32, UiPalette.TextLight.WithAlpha((byte)220));

@@ -4,9 +4,11 @@ using Dustline.Platform.Input;
 namespace Dustline.Platform.Ui;
 
 /// <summary>What the keyboard and pad asked the UI to do this frame.</summary>
-public readonly record struct UiNavCommand(Vector2 Direction, int Tab, bool Submit, bool Back)
+/// <param name="Tab">Tab (+1) or Shift+Tab (-1).</param>
+/// <param name="Shoulder">The pad's right (+1) or left (-1) bumper: a Tab, or a carousel's turn.</param>
+public readonly record struct UiNavCommand(Vector2 Direction, int Tab, bool Submit, bool Back, int Shoulder = 0)
 {
-    public bool Any => Direction != Vector2.Zero || Tab != 0 || Submit || Back;
+    public bool Any => Direction != Vector2.Zero || Tab != 0 || Submit || Back || Shoulder != 0;
 }
 
 /// <summary>
@@ -61,14 +63,14 @@ internal sealed class UiNavigationInput
             _held = held; _heldFor = 0f; _nextRepeat = RepeatDelay;
         }
 
-        int tab = 0;
+        int tab = 0, shoulder = 0;
         if (input.WasPressed(Key.Tab)) tab = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1;
-        else if (input.WasPressed(PadButton.RightBumper)) tab = 1;
-        else if (input.WasPressed(PadButton.LeftBumper)) tab = -1;
+        if (input.WasPressed(PadButton.RightBumper)) shoulder = 1;
+        else if (input.WasPressed(PadButton.LeftBumper)) shoulder = -1;
 
         bool submit = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.A);
         bool back = input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B);
-        return new UiNavCommand(dir, tab, submit, back);
+        return new UiNavCommand(dir, tab, submit, back, shoulder);
     }
 
     private Vector2 ReadStick(InputState input)

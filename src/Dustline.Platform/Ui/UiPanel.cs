@@ -36,4 +36,10 @@ public sealed class UiPanel : UiGraphic
     /// <summary>No button takes the focus when this panel appears, and Enter alone presses nothing: the first arrow
     /// or Tab focuses one (an arrow the one on that side). For questions where a stray key must not answer.</summary>
     public bool StartUnfocused { get; set; }
+    /// <summary>
+    /// A carousel's arrows: while this panel is the topmost one declaring them, Left / Right (d-pad, stick) and the
+    /// pad's shoulders press these instead of moving the focus; Up, Down and Tab still move it.
+    /// </summary>
+    public UiButton? PreviousButton { get; set; }
+    public UiButton? NextButton { get; set; }
 }

@@ -109,6 +109,14 @@ public sealed class UiSystem : IFrameHook
         ValidateFocus();
         FocusPanelOpenedDuringKeyPlay(input);
         if (cmd.Back && FindBackButton() is { Settled: true } back) toPress ??= back;
+        // Sideways on a carousel turns it (as its arrows do); elsewhere the shoulders cycle like Tab.
+        int turn = cmd.Direction.X != 0 ? Math.Sign(cmd.Direction.X) : cmd.Shoulder;
+        if (turn != 0 && FindCarousel() is { } carousel)
+        {
+            if ((turn < 0 ? carousel.Previous : carousel.Next) is { Settled: true } arrow) toPress ??= arrow;
+            cmd = cmd with { Direction = cmd.Direction with { X = 0 }, Shoulder = 0 };
+        }
+        if (cmd.Tab == 0) cmd = cmd with { Tab = cmd.Shoulder };
         if (cmd.Direction != Vector2.Zero || cmd.Tab != 0 || cmd.Submit)
         {
             var pressed = Navigate(cmd);
@@ -366,6 +374,19 @@ public sealed class UiSystem : IFrameHook
     // ---- back ----
 
     /// <summary>The back button of the topmost shown panel that declares one and can be reached.</summary>
+    /// <summary>The topmost shown panel declaring carousel arrows that can be pressed from here, with those arrows.</summary>
+    private (UiButton? Previous, UiButton? Next)? FindCarousel()
+    {
+        for (int i = _nodes.Count - 1; i >= 0; i--)
+        {
+            if (_nodes[i].Object.GetComponent<UiPanel>() is not { Enabled: true } p || (p.PreviousButton is null && p.NextButton is null)) continue;
+            UiButton? Usable(UiButton? b) => b is { CanPress: true } && b.SceneObject.ActiveInHierarchy && BoxOf(b) is { } box && Reachable(b, box) ? b : null;
+            var (previous, next) = (Usable(p.PreviousButton), Usable(p.NextButton));
+            return previous is null && next is null ? null : (previous, next);
+        }
+        return null;
+    }
+
     private UiButton? FindBackButton()
     {
         for (int i = _nodes.Count - 1; i >= 0; i--)
