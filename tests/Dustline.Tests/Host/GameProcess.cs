@@ -26,7 +26,8 @@ public sealed class GameProcess : IDisposable
             foreach (var a in Unprivileged.LauncherArguments(asUser)) info.ArgumentList.Add(a);
             info.ArgumentList.Add(dotnet);
         }
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "dustline.dll"));
+        // Another user may not reach the test build (a checkout in root's home): it runs a copy it can reach.
+        info.ArgumentList.Add(asUser is null ? Path.Combine(AppContext.BaseDirectory, "dustline.dll") : Unprivileged.GameDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         environment?.Invoke(info.Environment);
         return new GameProcess(Process.Start(info)!);
