@@ -38,7 +38,7 @@ public static class Unprivileged
     private static string CopyBuildWhereOthersCanReach()
     {
         var build = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        if (ReachableByOthers(Path.Combine(build, "dustline.dll"))) return build;
+        if (OperatingSystem.IsWindows() || ReachableByOthers(Path.Combine(build, "dustline.dll"))) return build;
         var copy = Directory.CreateTempSubdirectory("dustline-build-").FullName;
         const UnixFileMode open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
             | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
@@ -59,6 +59,7 @@ public static class Unprivileged
     /// <summary>Whether a user with no rights of its own can read the file: every folder above it lets others in.</summary>
     public static bool ReachableByOthers(string file)
     {
+        if (OperatingSystem.IsWindows()) return File.Exists(file);
         try
         {
             var full = Path.GetFullPath(file);
