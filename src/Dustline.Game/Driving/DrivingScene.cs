@@ -100,6 +100,7 @@ public static class DrivingScene
             input.NitroPressed += () => gm.Nitro_On();
             input.NitroReleased += () => gm.Nitro_Off();
             v.AddComponent<FallRescue>();
+            v.AddComponent<Mud.BankRelease>();
             var triggers = v.AddComponent<PlayerTriggerHandler>();
             // Both nitros, a pick-up's and the held one, burn with the race's flames (each switched on and
             // off by its own boost), bigger for the chase camera that rides further back.

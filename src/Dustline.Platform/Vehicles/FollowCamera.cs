@@ -57,6 +57,13 @@ public sealed class FollowCamera : Component
     public bool LooksBackwards => _reversing >= ReverseSwingDelay;
     /// <summary>Closest the camera keeps to the ground under it and to anything between it and the target.</summary>
     public float CollisionMargin { get; set; } = 0.35f;
+    /// <summary>
+    /// Closest the camera comes to the look-at point when pulling in for an obstacle: nearer than this it rises
+    /// (up to <see cref="MaximumLift"/> degrees more pitch) instead, so a vehicle against a wall never fills the view.
+    /// </summary>
+    public float MinimumDistance { get; set; } = 3f;
+    public float MaximumLift { get; set; } = 70f;
+    private float _lift;
 
     public Camera? Camera => _camera ??= FindCamera();
     /// <summary>Orbit offsets from behind the vehicle, degrees (yaw right positive, pitch up positive).</summary>
@@ -118,6 +125,10 @@ public sealed class FollowCamera : Component
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (_yaw + _orbitYaw) * MathUtil.Deg2Rad);
         _pivot.LocalPosition = new Vector3(0f, LookAtHeight, 0f);
         _pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * MathUtil.Deg2Rad);
+        // Something solid closer behind than the least distance (a bank, a wall): look from higher instead.
+        float lift = LiftToClear(pitch);
+        _lift = lift >= _lift || dt <= 0f ? lift : _lift + (lift - _lift) * (1f - MathF.Exp(-2f * dt));
+        _pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -(pitch + _lift) * MathUtil.Deg2Rad);
         _distance = ClearDistance(dt);
         cam.Transform.LocalPosition = new Vector3(0f, 0f, _distance);
         cam.Transform.LocalRotation = Quaternion.Identity;
@@ -171,6 +182,21 @@ public sealed class FollowCamera : Component
         }
     }
 
+    /// <summary>Degrees of extra pitch (up to <see cref="MaximumLift"/>) at which the view back from the look-at point is
+    /// clear for <see cref="MinimumDistance"/>; 0 when it already is.</summary>
+    private float LiftToClear(float pitch)
+    {
+        var world = PhysicsWorld.Of(Engine);
+        var from = _pivot!.Position;
+        float reach = Math.Min(MinimumDistance, BaseDistance) + CollisionMargin;
+        for (float extra = 0f; extra <= MaximumLift; extra += 10f)
+        {
+            var rotation = Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -(pitch + extra) * MathUtil.Deg2Rad);
+            if (!world.Raycast(from, Vector3.Transform(Vector3.UnitZ, rotation), reach, out _, ignore: _targetBody)) return extra;
+        }
+        return MaximumLift;
+    }
+
     /// <summary>Pulls the camera in front of anything solid between it and the look-at point.</summary>
     private float ClearDistance(float dt)
     {
@@ -180,7 +206,7 @@ public sealed class FollowCamera : Component
         var back = Vector3.Transform(Vector3.UnitZ, _pivot.Rotation);
         float allowed = wanted;
         if (world.Raycast(from, back, wanted + CollisionMargin, out var hit, ignore: _targetBody))
-            allowed = MathF.Max(1.2f, hit.Distance - CollisionMargin);
+            allowed = MathF.Max(Math.Min(MinimumDistance, wanted), hit.Distance - CollisionMargin);
         // Pull in at once, ease back out.
         if (allowed < _distance || dt <= 0f) return allowed;
         return MathF.Min(allowed, _distance + (allowed - _distance) * (1f - MathF.Exp(-3f * dt)));
