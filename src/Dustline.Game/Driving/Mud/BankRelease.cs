@@ -15,11 +15,13 @@ namespace Dustline.Game.Driving.Mud;
 public sealed class BankRelease : Component
 {
     /// <summary>Name of the group that holds a mud track's unseen bank walls.</summary>
-    public const string WallsName = "Walls";
-    public const float TurnRate = 1.4f, EaseOff = 0.8f, Reach = 3.2f, StalledKmh = 8f;
+    public const string WallsName = "Walls", TrackName = "Track";
+    public const float TurnRate = 1.4f, EaseOff = 0.8f, Reach = 3.2f, StalledKmh = 2f, ReleasedKmh = 8f, StalledSeconds = 0.3f;
 
     private VehicleController? _vehicle;
     private RigidBody? _body;
+    private float _stalled;
+    private bool _swinging;
 
     public override void Start()
     {
@@ -31,7 +33,13 @@ public sealed class BankRelease : Component
     {
         if (_vehicle is not { } v || _body is not { IsKinematic: false } rb) return;
         var inputs = v.Inputs;
-        if (inputs.Throttle < 0.5f || MathF.Abs(inputs.Steer) < 0.3f || inputs.Reverse || MathF.Abs(v.ForwardSpeedKmh) > StalledKmh) return;
+        // Only a vehicle that has stood still on the throttle a moment: a drive that brushes a wall is left alone.
+        // Once swinging it is helped on until it drives off (or the player lets go).
+        float kmh = MathF.Abs(v.ForwardSpeedKmh);
+        bool onThrottle = inputs.Throttle >= 0.5f && !inputs.Reverse;
+        _stalled = onThrottle && kmh <= StalledKmh ? _stalled + Time.DeltaTime : _swinging ? _stalled : 0f;
+        if (!onThrottle || kmh > ReleasedKmh) { _stalled = 0f; _swinging = false; }
+        if (_stalled < StalledSeconds || MathF.Abs(inputs.Steer) < 0.3f) { _swinging = false; return; }
         var t = Transform;
         var up = t.Up;
         if (up.Y < 0.5f) return; // on its side: the fall rescue's business
@@ -53,6 +61,7 @@ public sealed class BankRelease : Component
         float yaw = -MathF.Sign(inputs.Steer) * TurnRate;
         var swing = Vector3.Normalize(Vector3.Cross(Vector3.UnitY * yaw, forward));
         if (Vector3.Dot(swing, normal) < -0.25f) return;
+        _swinging = true;
         var spin = rb.AngularVelocity;
         if (MathF.Abs(spin.Y) < TurnRate) rb.AngularVelocity = spin with { Y = yaw };
         var velocity = rb.Velocity;
@@ -60,7 +69,15 @@ public sealed class BankRelease : Component
         if (off < EaseOff) rb.Velocity = velocity + normal * (EaseOff - off);
     }
 
-    // A bank's unseen wall, or the steep face of the bank itself (a tall vehicle meets that first).
-    private static bool IsBank(RaycastHit h) =>
-        h.Collider.AttachedRigidBody is null && (h.Collider.SceneObject.Transform.Parent?.Owner.Name == WallsName || MathF.Abs(h.Normal.Y) < 0.6f);
+    /// <summary>A mud track's unseen bank wall, or the steep face of its bank (what a low nose meets first).</summary>
+    private static bool IsBank(RaycastHit h)
+    {
+        if (h.Collider.AttachedRigidBody is not null) return false;
+        var parent = h.Collider.SceneObject.Transform.Parent;
+        if (parent?.Owner.Name == WallsName) return true;
+        if (MathF.Abs(h.Normal.Y) >= 0.6f) return false;
+        for (var t = parent; t is not null; t = t.Parent)
+            if (t.Owner.Name == TrackName) return true;
+        return false;
+    }
 }
