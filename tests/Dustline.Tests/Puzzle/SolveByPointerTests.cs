@@ -7,9 +7,9 @@ public class SolveByPointerTests
 {
     public const float SwipePixels = 120f;
 
-    internal static void SwipeOff(PuzzleRig rig, int level, BoardSolver.Way way, char letter)
+    /// <summary>A swipe of <see cref="SwipePixels"/> on the piece, the way given.</summary>
+    internal static void Swipe(PuzzleRig rig, Dustline.Game.Puzzle.SlidingPiece piece, BoardSolver.Way way)
     {
-        var piece = rig.Piece(level, letter);
         var (dx, dy) = way switch
         {
             BoardSolver.Way.Left => (-SwipePixels, 0f),
@@ -18,6 +18,12 @@ public class SolveByPointerTests
             _ => (0f, SwipePixels),
         };
         rig.Swipe(piece, dx, dy);
+    }
+
+    internal static void SwipeOff(PuzzleRig rig, int level, BoardSolver.Way way, char letter)
+    {
+        var piece = rig.Piece(level, letter);
+        Swipe(rig, piece, way);
         // Once its slide is over the piece has switched its colliders off and blocks no one.
         rig.Wait(0.5f);
         Assert.True(piece.IsLeaving, $"Piece {letter} of level {level} did not reach its edge swiped {way}.");
