@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Game.Dev;
+using Dustline.Game.Driving;
 using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
@@ -233,7 +234,7 @@ public class ProvingGroundTests
         Assert.True(host.RunUntil(() => jeep.WaterDepth > 0.6f, 12f), $"at {jeep.Transform.Position}");
         host.Advance(0.5f);
 
-        Assert.Equal((ProvingGroundWater.WaterMass, ProvingGroundWater.WaterTorque, ProvingGroundWater.WaterMaxSpeed),
+        Assert.Equal((PlayerTriggerHandler.WaterMass, PlayerTriggerHandler.WaterTorque, PlayerTriggerHandler.WaterSpeed),
             (jeep.Body.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed));
         Assert.Same(host.Get<WaterZone>("Water"), jeep.Water);
 
