@@ -1,8 +1,7 @@
 using System.Numerics;
 using Dustline.Platform.Input;
 using Dustline.Game.Puzzle;
-using Dustline.Game.Scenes;
-using static Dustline.Game.Scenes.PuzzleBoards;
+using static Dustline.Game.Puzzle.PuzzleBoards;
 
 namespace Dustline.Tests.Puzzle;
 
