@@ -45,8 +45,9 @@ public static class PieceLane
         world.SyncTransforms();
         var body = piece.GetComponent<RigidBody>();
         float room = travel;
-        foreach (float offset in new[] { 0f, -side, side })
+        for (int ray = 0; ray < 3; ray++)
         {
+            float offset = ray == 0 ? 0f : ray == 1 ? -side : side;
             if (FirstHurdle(world, centre + across * offset, dir, ahead + travel, body, out var hit, out var what)
                 && hit - ahead < room)
             {

@@ -30,6 +30,8 @@ public class FullScreenAdCloseTests
         var view = rig.Host.Engine.Services.Find<IScreen>()!.View;
         Assert.True(view.Width < width, "the puzzle shows a portrait view");
         CloseEach(rig.Host, rig.Rig.Ads);
+        // The key or button that closed an ad went to the ad alone.
+        Assert.False(rig.Shown(PuzzleRig.Pause), "a close also paused the board");
     }
 
     [Theory]
