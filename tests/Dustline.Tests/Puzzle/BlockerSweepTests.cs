@@ -128,7 +128,7 @@ public class BlockerSweepTests
     private static void Settle(PuzzleRig rig, int level)
     {
         rig.Wait(0.6f);
-        Assert.True(rig.Host.RunUntil(() => LivePieces(rig, level).All(p => p.GetComponent<CaughtByCatcher>() is null)
+        Assert.True(rig.Host.TryRunUntil(() => LivePieces(rig, level).All(p => p.GetComponent<CaughtByCatcher>() is null)
             && rig.Host.Find($"Boards/Level{level}").Transform.Children.All(c => c.Owner.GetComponent<SlidingPiece>() is not { IsLeaving: true }), 12f),
             "a piece is still on its way off");
     }

@@ -13,7 +13,7 @@ public class PuzzleProgressTests
     private static void SolveAndShowPanel(PuzzleRig rig, int level)
     {
         SolveByPointerTests.Solve(rig, level);
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 8f), "No level-complete panel.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 8f), "No level-complete panel.");
         rig.Wait(0.3f);
     }
 
@@ -34,9 +34,9 @@ public class PuzzleProgressTests
     {
         using var rig = PuzzleRig.Launch(1, stored: (GameConstant.Coins, 40));
         SolveByPointerTests.Solve(rig, 1);
-        Assert.True(rig.Host.RunUntil(() => rig.Shown("ConfettiSystem"), 4f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown("ConfettiSystem"), 4f));
         Assert.Equal(40, rig.Prefs.GetInt(GameConstant.Coins, 0));
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f));
         Assert.Equal("150", rig.Rig.Text(PuzzleRig.Complete + "/Window/Score"));
         Assert.Equal(190, rig.Prefs.GetInt(GameConstant.Coins, 0));
 
@@ -94,13 +94,13 @@ public class PuzzleProgressTests
         using var rig = PuzzleRig.Launch(1, stored: (GameConstant.Coins, 0));
         SolveByPointerTests.Solve(rig, 1);
         // The count reached: the sun swings round before the celebration.
-        Assert.True(rig.Host.RunUntil(() => rig.Controller.IsSolving, 4f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Controller.IsSolving, 4f));
         Assert.False(rig.Shown("ConfettiSystem"));
         rig.Click(PuzzleRig.Hud + "Skip");
-        Assert.True(rig.Host.RunUntil(() => rig.Shown("ConfettiSystem"), 2f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown("ConfettiSystem"), 2f));
         rig.Click(PuzzleRig.Hud + "Skip");
 
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f));
         Assert.Equal(1, rig.Controller.num);
         Assert.Equal(1, rig.Prefs.GetInt(GameConstant.LevelNo, 0));
         Assert.Equal(("LEVEL COMPLETE", "150"), (rig.Rig.Text(PuzzleRig.Complete + "/Window/Title/Label"), rig.Rig.Text(PuzzleRig.Complete + "/Window/Score")));
