@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dustline.Platform.Input;
 using Dustline.Game.Puzzle;
+using Dustline.Platform.Input;
 using static Dustline.Game.Puzzle.PuzzleBoards;
 
 namespace Dustline.Tests.Puzzle;
@@ -13,8 +13,8 @@ namespace Dustline.Tests.Puzzle;
 public class BlockerSweepTests
 {
     private const float PlaneTolerance = 0.05f;
-    // A slide reports its contact a step late; more than this much overlap is a piece inside another.
-    private const float OverlapTolerance = 0.6f;
+    // More overlap than this is a piece inside another (a slide stops where the first hurdle stands).
+    private const float OverlapTolerance = 0.1f;
 
     private static readonly BoardSolver.Way[][] WaysFor =
     [
@@ -128,9 +128,9 @@ public class BlockerSweepTests
     private static void Settle(PuzzleRig rig, int level)
     {
         rig.Wait(0.6f);
-        Assert.True(rig.Host.TryRunUntil(() => LivePieces(rig, level).All(p => p.GetComponent<CaughtByCatcher>() is null)
-            && rig.Host.Find($"Boards/Level{level}").Transform.Children.All(c => c.Owner.GetComponent<SlidingPiece>() is not { IsLeaving: true }), 12f),
-            "a piece is still on its way off");
+        rig.Host.RunUntil(() => LivePieces(rig, level).All(p => p.GetComponent<CaughtByCatcher>() is null)
+            && rig.Host.Find($"Boards/Level{level}").Transform.Children.All(c => c.Owner.GetComponent<SlidingPiece>() is not { IsLeaving: true }),
+            "every piece on its way off to be gone", 12f);
     }
 
     private static IEnumerable<SlidingPiece> LivePieces(PuzzleRig rig, int level) =>
