@@ -34,8 +34,7 @@ public sealed class GameHandlerRaceMode : Component
     public bool Debug_Mode;
     public int Debug_Level;
     public int Debug_Vehicle_No;
-    [ThreadStatic] public static GameHandlerRaceMode? Instance;
-    static GameHandlerRaceMode() => RegisteredInstances.Register(() => Instance = null);
+    public static GameHandlerRaceMode? Instance { get => Registered<GameHandlerRaceMode>.Value; set => Registered<GameHandlerRaceMode>.Value = value; }
     public Light[] Light = Array.Empty<Light>();
     public string ModelName = "";
 
@@ -132,7 +131,7 @@ public sealed class GameHandlerRaceMode : Component
             v.Handbrake = 1f;
         }
         int mode = Prefs.GetInt(GameConstant.ModeId, 0);
-        Prefs.SetInt(SavedGame.UnlockKey(mode), Current_Level_no + 1);
+        SavedGame.OpenUpTo(Prefs, mode, Current_Level_no + 1);
         GamePlay_UI.SetActive(false);
     }
 

@@ -43,7 +43,7 @@ public class NitroOnLeavingTests
         Assert.False(rig.Shown(OffRoadRig.Failed));
         rig.Driving.DriveInto(rig.Driving.Zone(Tags.Nos));
         Assert.True(SoundManager.Instance!.Nos.IsPlaying);
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(OffRoadRig.FailedClose), 3f), "The timed run did not fail.");
+        rig.Host.RunUntil(() => rig.Shown(OffRoadRig.FailedClose), "the timed run to fail", 3f);
         rig.Click(OffRoadRig.FailedClose);
         rig.Wait(4f);
         Assert.False(SoundManager.Instance!.Nos.IsPlaying);

@@ -21,7 +21,7 @@ public class HeldKeyAtLoadTests
         rig.Click(MainMenu + "/Play").Click(ModeSelection + "/Modes/" + card)
             .Click(LevelSelection + "/Levels/Level1").Click(Garage + "Select");
         rig.Host.KeyDown(key);
-        Assert.True(rig.Host.RunUntil(() => rig.Host.SceneIndex == scene, 5f));
+        rig.Host.RunUntil(() => rig.Host.SceneIndex == scene, "the level to load", 5f);
         // Held well past a race's start light, when its pause key is live.
         rig.Host.Advance(8f);
         Assert.False(rig.Shown(pausePanel), "The level opened paused on a key held since the menu.");
