@@ -15,6 +15,11 @@ public sealed class RaylibInput
 {
     private readonly HashSet<KeyboardKey> _pressedThisFrame = new();
     private bool _wasFocused = true;
+    private X11ClickWatch? _clicks;
+    private bool _clicksTried;
+    private readonly QuickClicks _quick = new();
+    private readonly int[] _rawPresses = new int[3], _rawReleases = new int[3];
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     /// <summary>
     /// False while a script drives the game: the real devices are not read, so injected input stays.
@@ -29,14 +34,19 @@ public sealed class RaylibInput
         var input = engine.Input;
         var pointer = ViewPointer.For(engine);
         pointer.UpdateSize();
-        if (!DevicesEnabled) return;
+        if (!DevicesEnabled)
+        {
+            // Clicks made while a script drives are not the game's, then or later.
+            _clicks?.Drain(_rawPresses, _rawReleases);
+            return;
+        }
 
         bool focused = IsWindowFocused();
         if (_wasFocused && !focused) input.ReleaseAll(); // keys held while switching away would stick
         _wasFocused = focused;
 
         ReadKeyboard(input);
-        ReadMouse(input, pointer);
+        ReadMouse(input, pointer, focused);
         ReadGamepad(input);
     }
 
@@ -51,12 +61,16 @@ public sealed class RaylibInput
             if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.Type(char.ConvertFromUtf32(c));
     }
 
-    private static void ReadMouse(InputState input, ViewPointer pointer)
+    private void ReadMouse(InputState input, ViewPointer pointer, bool focused)
     {
         pointer.Move(GetMousePosition());
-        pointer.SetButton(PointerButton.Left, IsMouseButtonDown(MouseButton.Left));
-        pointer.SetButton(PointerButton.Right, IsMouseButtonDown(MouseButton.Right));
-        pointer.SetButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
+        // A click that is down and up again between two polls shows only in the server's own count of them.
+        if (!_clicksTried) { _clicksTried = true; _clicks = X11ClickWatch.TryOpen(); }
+        Array.Clear(_rawPresses); Array.Clear(_rawReleases);
+        _clicks?.Drain(_rawPresses, _rawReleases);
+        bool ours = focused && IsCursorOnScreen();
+        for (int b = 0; b < Buttons.Length; b++)
+            pointer.SetButton((PointerButton)b, _quick.Next(b, IsMouseButtonDown(Buttons[b]), _rawPresses[b], _rawReleases[b], ours));
         float wheel = GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
     }
