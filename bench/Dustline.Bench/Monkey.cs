@@ -33,7 +33,12 @@ public static class Monkey
     public static int Run(long frames, int seed)
     {
         var rng = new Random(seed);
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["Consent"] = 1, ["Coins"] = 20_000 });
+        // Every mode part-way through, so a level replayed below the newest open one would show a key going down.
+        var prefs = new MemoryPreferenceStore(new Dictionary<string, int>
+        {
+            ["Consent"] = 1, ["Coins"] = 20_000,
+            [SavedGame.UnlockKey(0)] = 1, [SavedGame.UnlockKey(1)] = 4, [SavedGame.UnlockKey(2)] = 5, [SavedGame.UnlockKey(3)] = 3,
+        });
         using var host = new GameHost(DustlineGame.Install, new GameHostOptions
         {
             Prefs = prefs,
@@ -48,7 +53,7 @@ public static class Monkey
         });
         var errors = new Errors();
         host.Log.AddSink(errors);
-        var unlock = new int[4];
+        var unlock = Enumerable.Range(0, 4).Select(m => prefs.GetInt(SavedGame.UnlockKey(m), 0)).ToArray();
         long unlockDrops = 0, openedPaused = 0, loads = 0;
         var framesIn = new long[5];
         int scene = host.SceneIndex;

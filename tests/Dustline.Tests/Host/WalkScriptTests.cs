@@ -40,3 +40,40 @@ public class WalkScriptTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(failed.Length == 0, string.Join("\n", failed));
     }
 }
+
+/// <summary>A drive recorded as script lines plays back to the very same place: what the walks' recordings rest on.</summary>
+public class RecordedDriveTests
+{
+    private const string ToMudLevel1 = """
+        wait 3
+        button Canvas/MainMenu/Play
+        wait 1.5
+        button Canvas/ModeSelection/Modes/Mud
+        wait 1.5
+        button Canvas/LevelSelection/Levels/Level1
+        wait 1.5
+        button Canvas/VehicleSelection/Controls/Select
+        wait 6
+        """;
+
+    [Fact]
+    public void A_bot_s_drive_recorded_on_frames_replays_to_the_same_pose()
+    {
+        string recording;
+        System.Numerics.Vector3 recordedAt;
+        using (var player = new WalkPlayer(ScriptParser.Parse(ToMudLevel1, "record.txt")))
+        {
+            player.Play();
+            var bot = new Dustline.Tests.Driving.Mud.TrackBot(player.Game, Dustline.Game.Driving.Mud.MudTracksLayouts.All[0]);
+            recording = player.Record(bot.Steer, () => false, 20 * 60);
+            recordedAt = Dustline.Game.Driving.GameManager.Instance!.CurrentJeep.Transform.Position;
+        }
+        Assert.Contains("press A", recording);
+        Assert.True(recordedAt.Length() > 0f);
+
+        using var replay = new WalkPlayer(ScriptParser.Parse(ToMudLevel1 + "\n" + recording, "replay.txt"));
+        replay.Play();
+        var replayedAt = Dustline.Game.Driving.GameManager.Instance!.CurrentJeep.Transform.Position;
+        Assert.Equal(recordedAt, replayedAt);
+    }
+}
