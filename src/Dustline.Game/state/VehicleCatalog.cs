@@ -32,6 +32,10 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
     public float? Flotation { get; init; }
     public float? AirDragArea { get; init; }
     public float? TyreForceHeight { get; init; }
+    /// <summary>Deceleration of a full brake on good ground, m/s²: heavy vehicles stop longer.</summary>
+    public float? BrakeDeceleration { get; init; }
+    /// <summary>How the body leans: degrees per m/s², most roll out of a turn and most nose dive or lift.</summary>
+    public (float PerAcceleration, float MaxRoll, float MaxPitch)? Lean { get; init; }
 
     /// <summary>Writes this handling into a vehicle controller.</summary>
     public void ApplyTo(VehicleController v)
@@ -53,6 +57,14 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
         if (Flotation is float flotation) v.Flotation = flotation;
         if (AirDragArea is float drag) v.AirDragArea = drag;
         if (TyreForceHeight is float height) v.TyreForceHeight = height;
+        if (BrakeDeceleration is float brake) v.BrakeDeceleration = brake;
+        if (Lean is var (perAcceleration, maxRoll, maxPitch))
+            foreach (var body in v.SceneObject.GetComponentsInChildren<VehicleBodyLean>(includeInactive: true))
+            {
+                body.DegreesPerAcceleration = perAcceleration;
+                body.MaxRoll = maxRoll;
+                body.MaxPitch = maxPitch;
+            }
     }
 }
 
@@ -103,7 +115,7 @@ public static class VehicleCatalog
                 WheelRadius = 0.44f, TrackWidth = 1.66f, WheelBase = 2.5f, SuspensionTravel = 0.34f,
             },
             // The all-rounder: four-wheel drive, fair tyres on mud, nothing extreme.
-            new VehicleHandling(240f, 55f, DriveType.AllWheelDrive) { Flotation = 0.3f },
+            new VehicleHandling(240f, 55f, DriveType.AllWheelDrive) { Flotation = 0.3f, BrakeDeceleration = 8.6f },
             new Rgba32(96, 122, 58), 1f, (7f, 2.6f, 1.2f)),          // olive
         new(1, "Pickup", "HAULER", 2000,
             new VehicleChassis
@@ -114,7 +126,8 @@ public static class VehicleCatalog
             // Rear-wheel drive on a long frame: the tail steps out under power and on the handbrake.
             new VehicleHandling(280f, 55f, DriveType.RearWheelDrive)
             {
-                RearGripShare = 0.84f, HandbrakeSideGrip = 0.34f, SlideFriction = 0.66f, Flotation = 0.15f,
+                RearGripShare = 0.84f, HandbrakeSideGrip = 0.34f, SlideFriction = 0.66f, Flotation = 0.45f,
+                BrakeDeceleration = 7.8f, Lean = (0.85f, 6.5f, 5.5f),
                 // Geared for its weight, so on the mud levels' torque it pulls like the jeep.
                 GearingConstant = 580f,
             },
@@ -130,6 +143,8 @@ public static class VehicleCatalog
             {
                 BiasedFrontShare = 0.3f, MaxSteerAngle = 36f, SteerSpeed = 4.5f, PeakFriction = 1.15f,
                 AirDragArea = 0.7f, GearingConstant = 470f,
+                // Low and stiff: it barely leans, and it stops shortest.
+                BrakeDeceleration = 9.6f, Lean = (0.5f, 4f, 3.5f),
             },
             new Rgba32(246, 192, 36), 1f, (6.6f, 2.5f, 1.0f)) { TyreWidth = 0.32f },       // rally yellow
         // The turntable frames a jeep-sized vehicle; the monster truck is shown smaller to fit under the labels.
@@ -144,6 +159,8 @@ public static class VehicleCatalog
             {
                 CenterOfMassHeight = 0.3f, AntiRoll = 1.2f, TyreForceHeight = 0.85f, MaxSteerAngle = 30f,
                 GearingConstant = 1100f, TopEndShare = 0.3f, PeakFriction = 1.0f, Flotation = 0.85f, AirDragArea = 1.5f,
+                // Tall and soft on its springs: it rolls and dives furthest, and its weight takes longest to stop.
+                BrakeDeceleration = 6.6f, Lean = (1f, 7.2f, 6.5f),
             },
             // Balloon tyres, each nearly two thirds of a metre wide.
             new Rgba32(206, 44, 36), 0.74f, (10.5f, 4.6f, 2.3f)) { TyreWidth = 0.62f },    // fire red

@@ -14,6 +14,14 @@ public sealed class Drivetrain
     public float GearingConstant { get; set; } = 520f;
     /// <summary>Share of the pull left at the maximum speed (it eases off from a third of the range).</summary>
     public float TopEndShare { get; set; } = 0.55f;
+    /// <summary>
+    /// Time constant of the last stretch to the top speed, seconds: near the top the pull is held to what
+    /// closes the gap at this rate, so the speed creeps up over the last fifth instead of hitting a wall.
+    /// 0 leaves the curve alone.
+    /// </summary>
+    public float TopEndSeconds { get; set; } = 1.2f;
+    /// <summary>Share above the maximum speed that the last stretch aims at, so drag does not hold it short of the top.</summary>
+    public float TopEndHeadroom { get; set; } = 0.03f;
     /// <summary>Top speed in reverse, km/h (never more than the forward maximum).</summary>
     public float ReverseMaxSpeedKmh { get; set; } = 18f;
     /// <summary>Drag of a closed throttle, as a fraction of the vehicle's weight.</summary>
@@ -44,6 +52,7 @@ public sealed class Drivetrain
         float fade = MathF.Max(0.4f, vmax * 0.05f);
         force *= Math.Clamp((vmax - v) / fade, 0f, 1f);
         force = MathF.Min(force, MathF.Max(0f, vmax - v) * mass / MathF.Max(dt, 1e-4f));
+        if (TopEndSeconds > 0f) force = MathF.Min(force, MathF.Max(0f, vmax * (1f + TopEndHeadroom) - v) * mass / TopEndSeconds);
         return force * dir;
     }
 

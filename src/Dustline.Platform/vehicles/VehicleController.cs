@@ -96,6 +96,17 @@ public sealed class VehicleController : Component
     /// </summary>
     public float SlideAssist { get; set; } = 3f;
     public float SlideAssistAngle { get; set; } = 45f;
+    /// <summary>
+    /// Slip past which the engine's push fades (to <see cref="SlideTractionFloor"/> at 20° more), degrees: the
+    /// driven tyres get their sideways grip back, so a power slide holds its line instead of spinning round.
+    /// </summary>
+    public float SlideTractionAngle { get; set; } = 15f;
+    public float SlideTractionFloor { get; set; } = 0.35f;
+    /// <summary>
+    /// With the wheel centred a slide straightens itself at this rate, per second: the nose is turned into the
+    /// way the vehicle travels, as a quick counter-steer would. 0 leaves the slide to the tyres.
+    /// </summary>
+    public float SlideRecovery { get; set; } = 3f;
     /// <summary>Grip of the rear tyres as a share of the front's (below 1 the tail steps out first).</summary>
     public float RearGripShare { get; set; } = 1f;
     /// <summary>
@@ -254,6 +265,7 @@ public sealed class VehicleController : Component
         ApplyAirForces(rb, velocity, up, forward, dt);
         ApplyWaterDrag(rb, velocity);
         CalmSpin(rb, up, dt);
+        StraightenSlide(rb, up, dt);
     }
 
     public override void LateUpdate()
@@ -354,6 +366,7 @@ public sealed class VehicleController : Component
         float totalDrive = EngineRunning
             ? Drivetrain.DriveForce(throttle, clutch, Inputs.Reverse, MathF.Max(0f, MaxEngineTorque), MaxSpeed, forwardSpeed, mass, dt)
             : 0f;
+        totalDrive *= SlideTraction();
         // A stopped engine still drags through the gears.
         float engineBrake = Drivetrain.EngineBrakeForce(throttle, clutch, mass, g);
         bool holding = throttle < 0.05f && MathF.Abs(forwardSpeed) < HoldSpeed
@@ -571,6 +584,32 @@ public sealed class VehicleController : Component
         if (SlipAngle * yaw >= 0f) return;
         float k = Clamp01(SlideAssist * dt * (1f + over / 10f));
         rb.AngularVelocity = w - up * (yaw * k);
+    }
+
+    /// <summary>Share of the drive the tyres get in a forward slide.</summary>
+    private float SlideTraction()
+    {
+        float slip = MathF.Abs(SlipAngle);
+        if (slip <= SlideTractionAngle || slip > 100f) return 1f;
+        return 1f - (1f - Clamp01(SlideTractionFloor)) * Clamp01((slip - SlideTractionAngle) / 20f);
+    }
+
+    /// <summary>
+    /// With the wheel centred (and no handbrake) the yaw is led towards what turns the nose into the slide, so
+    /// a slide let go of with the throttle still held comes back in line within a second or so.
+    /// </summary>
+    private void StraightenSlide(RigidBody rb, Vector3 up, float dt)
+    {
+        if (SlideRecovery <= 0f || GroundedWheelCount < 2 || Speed < 3f || Inputs.Handbrake > 0.3f) return;
+        float slip = SlipAngle, size = MathF.Abs(slip);
+        float centred = 1f - Clamp01(MathF.Abs(Inputs.Steer) / 0.5f);
+        if (centred <= 0f || size < 4f || size > 100f) return;
+        var w = rb.AngularVelocity;
+        float yaw = Vector3.Dot(w, up);
+        // Positive slip (travel to the left of the nose) is closed by yawing left, which is positive about up.
+        float wanted = slip * MathUtil.Deg2Rad * SlideRecovery;
+        float k = Clamp01(6f * dt) * centred * Clamp01((size - 4f) / 6f);
+        rb.AngularVelocity = w + up * ((wanted - yaw) * k);
     }
 
     private float SlipOf(Vector3 velocity, Vector3 forward, Vector3 up)
