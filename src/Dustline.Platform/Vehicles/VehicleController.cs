@@ -100,13 +100,8 @@ public sealed class VehicleController : Component
     /// Slip past which the engine's push fades (to <see cref="SlideTractionFloor"/> at 20° more), degrees: the
     /// driven tyres get their sideways grip back, so a power slide holds its line instead of spinning round.
     /// </summary>
-    public float SlideTractionAngle { get; set; } = 15f;
+    public float SlideTractionAngle { get; set; } = 20f;
     public float SlideTractionFloor { get; set; } = 0.35f;
-    /// <summary>
-    /// With the wheel centred a slide straightens itself at this rate, per second: the nose is turned into the
-    /// way the vehicle travels, as a quick counter-steer would. 0 leaves the slide to the tyres.
-    /// </summary>
-    public float SlideRecovery { get; set; } = 3f;
     /// <summary>Grip of the rear tyres as a share of the front's (below 1 the tail steps out first).</summary>
     public float RearGripShare { get; set; } = 1f;
     /// <summary>
@@ -123,6 +118,8 @@ public sealed class VehicleController : Component
     /// <summary>Places the centre of mass between the wheels, <see cref="CenterOfMassHeight"/> above their centres.</summary>
     public bool AutoCenterOfMass { get; set; } = true;
     public float CenterOfMassHeight { get; set; } = 0.12f;
+    /// <summary>How far behind the middle of the wheels the centre of mass sits, metres (a laden bed puts weight on the rear axle).</summary>
+    public float CenterOfMassBack { get; set; }
 
     // ---- state ----
 
@@ -200,7 +197,7 @@ public sealed class VehicleController : Component
             var sum = Vector3.Zero;
             foreach (var w in _wheels) sum += w.RestLocalPosition;
             var centre = sum / _wheels.Length;
-            rb.CenterOfMass = new Vector3(centre.X, centre.Y + CenterOfMassHeight, centre.Z);
+            rb.CenterOfMass = new Vector3(centre.X, centre.Y + CenterOfMassHeight, centre.Z + CenterOfMassBack);
         }
         ComputeWeightShares();
         var rear = _wheels.Where(w => !w.IsFront).Select(w => w.RestLocalPosition).ToArray();
@@ -265,7 +262,6 @@ public sealed class VehicleController : Component
         ApplyAirForces(rb, velocity, up, forward, dt);
         ApplyWaterDrag(rb, velocity);
         CalmSpin(rb, up, dt);
-        StraightenSlide(rb, up, dt);
     }
 
     public override void LateUpdate()
@@ -364,7 +360,8 @@ public sealed class VehicleController : Component
         float brake = parked ? 1f : Clamp01(Inputs.Brake);
         bool handbrake = Inputs.Handbrake > 0.3f;
         float totalDrive = EngineRunning
-            ? Drivetrain.DriveForce(throttle, clutch, Inputs.Reverse, MathF.Max(0f, MaxEngineTorque), MaxSpeed, forwardSpeed, mass, dt)
+            ? Drivetrain.DriveForce(throttle, clutch, Inputs.Reverse, MathF.Max(0f, MaxEngineTorque), MaxSpeed, forwardSpeed, mass, dt,
+                HoldingForce(mass, gravity, forward, forwardSpeed))
             : 0f;
         totalDrive *= SlideTraction();
         // A stopped engine still drags through the gears.
@@ -452,6 +449,33 @@ public sealed class VehicleController : Component
             w.IsSlipping = f.Slipping;
             EngineForce += patch.Drive;
         }
+    }
+
+    /// <summary>
+    /// What it takes to hold the present speed along the nose, newtons: air, rolling and soft-ground drag,
+    /// water and the slope (positive uphill when driving forwards).
+    /// </summary>
+    private float HoldingForce(float mass, Vector3 gravity, Vector3 forward, float forwardSpeed)
+    {
+        float v = MathF.Abs(forwardSpeed), g = gravity.Length();
+        float rolling = 0f;
+        int n = 0;
+        for (int i = 0; i < _contacts.Length; i++)
+        {
+            if (!_contacts[i].Hit) continue;
+            var surface = _contacts[i].Surface;
+            rolling += RollingResistance + (surface?.RollingResistance ?? 0f) + (surface?.Drag ?? 0f) * (1f - 0.4f * Clamp01(Flotation)) * v;
+            n++;
+        }
+        if (n == 0) return 0f;
+        float force = rolling / n * mass * g + 0.6f * AirDragArea * v * v;
+        if (Water is { } zone && WaterDepth > 0f)
+        {
+            float depth = MathF.Min(1.5f, WaterDepth / MathF.Max(0.1f, DoorHeight));
+            force += zone.Drag * depth * depth * v * v * mass;
+        }
+        float uphill = -Vector3.Dot(gravity, forward) * mass;
+        return force + (Inputs.Reverse ? -uphill : uphill);
     }
 
     /// <summary>Spring, damper, bump stop and anti-roll bars: the push up at each grounded wheel.</summary>
@@ -592,24 +616,6 @@ public sealed class VehicleController : Component
         float slip = MathF.Abs(SlipAngle);
         if (slip <= SlideTractionAngle || slip > 100f) return 1f;
         return 1f - (1f - Clamp01(SlideTractionFloor)) * Clamp01((slip - SlideTractionAngle) / 20f);
-    }
-
-    /// <summary>
-    /// With the wheel centred (and no handbrake) the yaw is led towards what turns the nose into the slide, so
-    /// a slide let go of with the throttle still held comes back in line within a second or so.
-    /// </summary>
-    private void StraightenSlide(RigidBody rb, Vector3 up, float dt)
-    {
-        if (SlideRecovery <= 0f || GroundedWheelCount < 2 || Speed < 3f || Inputs.Handbrake > 0.3f) return;
-        float slip = SlipAngle, size = MathF.Abs(slip);
-        float centred = 1f - Clamp01(MathF.Abs(Inputs.Steer) / 0.5f);
-        if (centred <= 0f || size < 4f || size > 100f) return;
-        var w = rb.AngularVelocity;
-        float yaw = Vector3.Dot(w, up);
-        // Positive slip (travel to the left of the nose) is closed by yawing left, which is positive about up.
-        float wanted = slip * MathUtil.Deg2Rad * SlideRecovery;
-        float k = Clamp01(6f * dt) * centred * Clamp01((size - 4f) / 6f);
-        rb.AngularVelocity = w + up * ((wanted - yaw) * k);
     }
 
     private float SlipOf(Vector3 velocity, Vector3 forward, Vector3 up)

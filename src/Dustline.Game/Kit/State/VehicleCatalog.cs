@@ -18,6 +18,7 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
     public float? BiasedFrontShare { get; init; }
     public float? MaxSteerAngle { get; init; }
     public float? CenterOfMassHeight { get; init; }
+    public float? CenterOfMassBack { get; init; }
     public float? AntiRoll { get; init; }
     /// <summary>Force per newton-metre of torque (gearing): a low-geared vehicle climbs and ploughs harder.</summary>
     public float? GearingConstant { get; init; }
@@ -29,6 +30,8 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
     /// <summary>Rear grip as a share of the front's: below 1 the tail steps out first.</summary>
     public float? RearGripShare { get; init; }
     public float? HandbrakeSideGrip { get; init; }
+    /// <summary>Slip past which the yaw that would spin the vehicle round is calmed, degrees.</summary>
+    public float? SlideAssistAngle { get; init; }
     /// <summary>How well the tyres ride on mud instead of sinking in, 0..1.</summary>
     public float? Flotation { get; init; }
     public float? AirDragArea { get; init; }
@@ -47,6 +50,7 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
         if (BiasedFrontShare is float share) v.BiasedFrontShare = share;
         if (MaxSteerAngle is float steer) v.MaxSteerAngle = steer;
         if (CenterOfMassHeight is float com) v.CenterOfMassHeight = com;
+        if (CenterOfMassBack is float back) v.CenterOfMassBack = back;
         if (AntiRoll is float roll) v.AntiRoll = roll;
         if (GearingConstant is float gearing) v.Drivetrain.GearingConstant = gearing;
         if (TopEndShare is float topEnd) v.Drivetrain.TopEndShare = topEnd;
@@ -55,6 +59,7 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
         if (SlideFriction is float slide) v.Tyres.SlideFriction = slide;
         if (RearGripShare is float rear) v.RearGripShare = rear;
         if (HandbrakeSideGrip is float handbrake) v.HandbrakeSideGrip = handbrake;
+        if (SlideAssistAngle is float assist) v.SlideAssistAngle = assist;
         if (Flotation is float flotation) v.Flotation = flotation;
         if (AirDragArea is float drag) v.AirDragArea = drag;
         if (TyreForceHeight is float height) v.TyreForceHeight = height;
@@ -116,7 +121,7 @@ public static class VehicleCatalog
                 WheelRadius = 0.44f, TrackWidth = 1.66f, WheelBase = 2.5f, SuspensionTravel = 0.34f,
             },
             // The all-rounder: four-wheel drive, fair tyres on mud, nothing extreme.
-            new VehicleHandling(240f, 55f, DriveType.AllWheelDrive) { Flotation = 0.3f, BrakeDeceleration = 8.6f },
+            new VehicleHandling(240f, 55f, DriveType.AllWheelDrive) { Flotation = 0.3f, BrakeDeceleration = 8.6f, Lean = (0.8f, 6.5f, 5f) },
             new Rgba32(96, 122, 58), 1f, (7f, 2.6f, 1.2f)),          // olive
         new(1, "Pickup", "HAULER", 2000,
             new VehicleChassis
@@ -124,10 +129,13 @@ public static class VehicleCatalog
                 Mass = 1650f, BodySize = new(1.9f, 0.9f, 4.7f), BodyClearance = 0.55f, BodyOffsetZ = 0.1f,
                 WheelRadius = 0.45f, TrackWidth = 1.74f, WheelBase = 3.1f, AxleOffsetZ = 0.1f, SuspensionTravel = 0.32f,
             },
-            // Rear-wheel drive on a long frame: the tail steps out under power and on the handbrake.
-            new VehicleHandling(280f, 55f, DriveType.RearWheelDrive)
+            // Rear-wheel drive on a long frame: the tail steps out under power and on the handbrake, but the
+            // slide is held short of a spin.
+            new VehicleHandling(210f, 55f, DriveType.RearWheelDrive)
             {
-                RearGripShare = 0.84f, HandbrakeSideGrip = 0.34f, SlideFriction = 0.66f, Flotation = 0.45f,
+                RearGripShare = 0.84f, HandbrakeSideGrip = 0.34f, SlideFriction = 0.66f, SlideAssistAngle = 22f,
+                // The laden bed sits over the driven wheels and the tyres are wide: it pulls itself out of mud.
+                CenterOfMassBack = 0.35f, Flotation = 0.7f,
                 BrakeDeceleration = 7.8f, Lean = (0.85f, 6.5f, 5.5f),
                 // Geared for its weight, so on the mud levels' torque it pulls like the jeep.
                 GearingConstant = 580f,
