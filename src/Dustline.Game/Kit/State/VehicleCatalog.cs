@@ -213,6 +213,7 @@ public static class VehicleCatalog
         box.Size = box.Size with { X = vehicle.CollisionWidth };
         vehicle.Handling.ApplyTo(v);
         VehicleModels.AddLooks(v, number);
+        EngineNote.Create(v);
         return v.SceneObject;
     }
 }
