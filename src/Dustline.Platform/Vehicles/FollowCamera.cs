@@ -228,7 +228,9 @@ public sealed class FollowCamera : Component
         float max = ThirdPersonMaxFieldOfView;
         float min = MathF.Min(ThirdPersonMinFieldOfView, max);
         float speed = _targetBody is { } b ? b.Velocity.Length() * 3.6f : 0f;
-        float wanted = min + (max - min) * Math.Clamp(speed / MathF.Max(1f, FullFieldOfViewSpeedKmh), 0f, 1f);
+        // Eased in: a crawl barely widens it, the last stretch to the top speed the most.
+        float t = Math.Clamp(speed / MathF.Max(1f, FullFieldOfViewSpeedKmh), 0f, 1f);
+        float wanted = min + (max - min) * t * MathF.Sqrt(t);
         if (dt > 0f) _fov += (wanted - _fov) * (1f - MathF.Exp(-2.5f * dt));
         _fov = MathF.Min(_fov, max);
         cam.FieldOfView = _fov + _externalFov;
