@@ -165,7 +165,7 @@ public sealed record HandlingFigures
         host.KeyUp(Key.W).RunUntil(() => v.SpeedKmh < 0.3f, "stopping in the mud", 10f);
         host.KeyDown(Key.W);
         double start = host.Time.Time;
-        return host.RunUntil(() => !InMud(), 30f) ? (float)(host.Time.Time - start) : float.PositiveInfinity;
+        return host.TryRunUntil(() => !InMud(), 30f) ? (float)(host.Time.Time - start) : float.PositiveInfinity;
     }
 
     private static (float Metres, float Dive) Brake(int vehicle)
