@@ -13,7 +13,7 @@ public sealed class RaceCameraTarget : Component
     /// rivals rush past at eye level.
     /// </summary>
     public static (float Distance, float Height, float LookAt) LowAndClose((float Distance, float Height, float LookAt) chase) =>
-        (chase.Distance * 0.78f, chase.Height * 0.62f, chase.LookAt * 0.8f);
+        (chase.Distance * 0.85f, chase.Height * 0.74f, chase.LookAt);
 
     public override void LateUpdate()
     {

@@ -32,7 +32,7 @@ public static class RaceScene
 
         var rig = FollowCamera.Create(scene, "Camera Rig");
         rig.AddComponent<RaceCameraTarget>().Framing = n => RaceCameraTarget.LowAndClose(VehicleCatalog.Get(n).CameraFraming);
-        SpeedStreaks.Create(rig, new Rgba32(250, 234, 204, 170));
+        SpeedStreaks.Create(rig, new Rgba32(255, 244, 222, 210));
         race.RccCam = rig.Camera!.SceneObject;
         race.RccCam.Name = "RccCam";
         race.CoinPickParticle = AddCoinSparkle(rig.SceneObject);

@@ -24,7 +24,7 @@ public sealed class SpeedStreaks : Component
     /// <summary>Speed of the thickest streaks, km/h.</summary>
     public float FullKmh { get; set; } = 60f;
     /// <summary>Streaks per second at <see cref="FullKmh"/> and above.</summary>
-    public float RateAtFull { get; set; } = 110f;
+    public float RateAtFull { get; set; } = 150f;
     /// <summary>How far beside the path they are born, metres (either side).</summary>
     public FloatRange Beside { get; set; } = new(2.8f, 7f);
     /// <summary>How far ahead of the vehicle they are born, metres.</summary>
@@ -43,11 +43,11 @@ public sealed class SpeedStreaks : Component
         var ps = o.AddComponent<ParticleSystem>();
         ps.EmissionRate = 0f;
         ps.StartLifetime = new FloatRange(0.5f, 0.8f);
-        ps.StartSize = new FloatRange(0.08f, 0.15f);
+        ps.StartSize = new FloatRange(0.1f, 0.18f);
         ps.StartColor = color;
         ps.EndColor = color.WithAlpha(0);
         ps.Stretch = 1.2f;
-        ps.MaxParticles = 160;
+        ps.MaxParticles = 200;
         ps.Seed = seed;
         streaks.Particles = ps;
         return streaks;

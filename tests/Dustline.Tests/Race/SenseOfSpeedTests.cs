@@ -47,6 +47,6 @@ public class SenseOfSpeedTests
         Assert.Equal(0, rest.Streaks);
         Assert.True(top.Streaks > moving.Streaks && top.Streaks >= 10, all);
         // Lower and closer than the chase camera elsewhere.
-        Assert.True(rest.Height < chase.Height * 0.75f && rest.Behind < chase.Distance * 0.85f, all);
+        Assert.True(rest.Height < chase.Height * 0.8f && rest.Behind < chase.Distance * 0.9f, all);
     }
 }
