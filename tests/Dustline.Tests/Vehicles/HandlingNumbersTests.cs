@@ -1,4 +1,5 @@
 using Dustline.Game.Kit.State;
+using Xunit.Abstractions;
 
 namespace Dustline.Tests.Vehicles;
 
@@ -7,17 +8,20 @@ namespace Dustline.Tests.Vehicles;
 /// <see cref="HandlingFigures"/>): slides that come back once the wheel is centred, a pull out of deep mud, a
 /// top speed that builds, and vehicles that brake and lean as their build says.
 /// </summary>
-public class HandlingNumbersTests
+/// <remarks>Each test writes the figures it read (shown with <c>--logger "console;verbosity=detailed"</c>).</remarks>
+public class HandlingNumbersTests(ITestOutputHelper output)
 {
     private const int Jeep = 0, Pickup = 1, Buggy = 2, Monster = 3;
 
     public static TheoryData<int> Vehicles => new(Enumerable.Range(0, VehicleCatalog.Count));
 
-    private static void AllWithin(HandlingFigures figures, params (string What, float Value, float Least, float Most)[] checks)
+    private void AllWithin(string who, string figures, params (string What, float Value, float Least, float Most)[] checks)
     {
+        output.WriteLine(figures);
+        foreach (var c in checks) output.WriteLine($"{who}: {c.What} {c.Value:F2}");
         var wrong = checks.Where(c => !(c.Value >= c.Least && c.Value <= c.Most))
             .Select(c => $"{c.What} {c.Value:F2} not in {c.Least:F2}..{c.Most:F2}").ToArray();
-        Assert.True(wrong.Length == 0, $"{string.Join("; ", wrong)}\n{figures}");
+        Assert.True(wrong.Length == 0, $"{who}: {string.Join("; ", wrong)}\n{figures}");
     }
 
     [Theory]
@@ -26,7 +30,7 @@ public class HandlingNumbersTests
     {
         var f = HandlingFigures.Of(vehicle);
         float maxSpeed = VehicleCatalog.Get(vehicle).Handling.MaxSpeed;
-        AllWithin(f,
+        AllWithin(VehicleCatalog.Get(vehicle).Name, f.ToString(),
             // Wheel centred, throttle held: every slide is back under 10° within 1.5 s.
             ("slide at top speed", f.AtTop.Recovery, 0f, 1.5f),
             ("slide at 35 km/h", f.At35.Recovery, 0f, 1.5f),
@@ -48,7 +52,7 @@ public class HandlingNumbersTests
     {
         var f = Enumerable.Range(0, VehicleCatalog.Count).Select(HandlingFigures.Of).ToArray();
         float shortest = f.Min(v => v.Braking), longest = f.Max(v => v.Braking);
-        AllWithin(f[Monster],
+        AllWithin("Garage", string.Join("\n", f.Select(v => v.ToString())),
             // From 50 km/h the longest stop is at least a quarter longer than the shortest: the light buggy
             // stops first and the heavy monster truck last.
             ("longest over shortest braking distance", longest / shortest, 1.25f, float.MaxValue),
