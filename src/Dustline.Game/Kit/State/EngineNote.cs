@@ -26,7 +26,6 @@ public sealed class EngineNote : Component
     {
         var o = vehicle.SceneObject.CreateChild("Engine Note");
         var source = o.AddComponent<AudioSource>();
-        source.Clip = SoundBank.Instance.Engine;
         source.Loop = true;
         var note = o.AddComponent<EngineNote>();
         note._source = source;
@@ -48,6 +47,8 @@ public sealed class EngineNote : Component
         float pitch = Math.Clamp(v.EngineRpm / SoundBank.EngineClipRpm, LowestPitch, HighestPitch);
         if (!source.IsPlaying)
         {
+            // The clip is handed over on the first note: a vehicle nobody drives holds no voice on the sound device.
+            source.Clip ??= SoundBank.Instance.Engine;
             source.Pitch = pitch;
             source.Play();
         }
