@@ -405,7 +405,7 @@ public sealed class VehicleController : Component
             bool locked = handbrake && !w.IsFront;
             float axleBrake = w.IsFront ? FrontBrakeShare / Math.Max(1, frontCount) : (1f - FrontBrakeShare) / Math.Max(1, n - frontCount);
             float vAlong = Vector3.Dot(slip, alongGround);
-            float bog = (c.Surface?.Drag ?? 0f) * (1f - 0.4f * Clamp01(Flotation));
+            float bog = Bog(c.Surface);
             float resistance = brake * BrakeDeceleration * mass * axleBrake
                                + (RollingResistance + (c.Surface?.RollingResistance ?? 0f) + bog * MathF.Abs(vAlong)) * tyreLoad
                                + (Drivetrain.Drives(DriveType, w.IsFront) ? engineBrake / Math.Max(1, drivenCount) : 0f);
@@ -464,16 +464,12 @@ public sealed class VehicleController : Component
         {
             if (!_contacts[i].Hit) continue;
             var surface = _contacts[i].Surface;
-            rolling += RollingResistance + (surface?.RollingResistance ?? 0f) + (surface?.Drag ?? 0f) * (1f - 0.4f * Clamp01(Flotation)) * v;
+            rolling += RollingResistance + (surface?.RollingResistance ?? 0f) + Bog(surface) * v;
             n++;
         }
         if (n == 0) return 0f;
-        float force = rolling / n * mass * g + 0.6f * AirDragArea * v * v;
-        if (Water is { } zone && WaterDepth > 0f)
-        {
-            float depth = MathF.Min(1.5f, WaterDepth / MathF.Max(0.1f, DoorHeight));
-            force += zone.Drag * depth * depth * v * v * mass;
-        }
+        float force = rolling / n * mass * g + 0.5f * 1.2f * AirDragArea * v * v;
+        if (Water is { } zone && WaterDepth > 0f) force += WadingDeceleration(zone, v) * mass;
         float uphill = -Vector3.Dot(gravity, forward) * mass;
         return force + (Inputs.Reverse ? -uphill : uphill);
     }
@@ -586,8 +582,7 @@ public sealed class VehicleController : Component
         var flat = new Vector3(velocity.X, 0f, velocity.Z);
         float speed = flat.Length();
         if (speed < 0.05f) return;
-        float depth = MathF.Min(1.5f, WaterDepth / MathF.Max(0.1f, DoorHeight));
-        float decel = zone.Drag * depth * depth * speed * speed;
+        float decel = WadingDeceleration(zone, speed);
         // Never more than stops the vehicle within a step.
         decel = MathF.Min(decel, speed / MathF.Max(Time.DeltaTime, 1e-4f));
         rb.AddForce(-flat / speed * (decel * rb.Mass));
@@ -608,6 +603,16 @@ public sealed class VehicleController : Component
         if (SlipAngle * yaw >= 0f) return;
         float k = Clamp01(SlideAssist * dt * (1f + over / 10f));
         rb.AngularVelocity = w - up * (yaw * k);
+    }
+
+    /// <summary>Drag of soft ground per m/s at a tyre, as a share of its load: wide tyres ride over it.</summary>
+    private float Bog(SurfaceGrip? surface) => (surface?.Drag ?? 0f) * (1f - 0.4f * Clamp01(Flotation));
+
+    /// <summary>How hard wading at a speed holds the vehicle back, m/s².</summary>
+    private float WadingDeceleration(WaterZone zone, float speed)
+    {
+        float depth = MathF.Min(1.5f, WaterDepth / MathF.Max(0.1f, DoorHeight));
+        return zone.Drag * depth * depth * speed * speed;
     }
 
     /// <summary>Share of the drive the tyres get in a forward slide.</summary>
