@@ -168,8 +168,9 @@ public static class VehicleCatalog
             {
                 CenterOfMassHeight = 0.3f, AntiRoll = 1.2f, TyreForceHeight = 0.85f, MaxSteerAngle = 30f,
                 GearingConstant = 1100f, TopEndShare = 0.3f, PeakFriction = 1.0f, Flotation = 0.85f, AirDragArea = 1.5f,
-                // Tall and soft on its springs: it rolls and dives furthest, and its weight takes longest to stop.
-                BrakeDeceleration = 6.6f, Lean = (1.2f, 7.2f, 6.5f),
+                // Tall and soft on its springs: it rolls and dives furthest, and its weight takes longest to stop;
+                // a handbrake slide swings it less far, so it comes straight again under power.
+                BrakeDeceleration = 6.6f, Lean = (1.2f, 7.2f, 6.5f), SlideAssistAngle = 35f,
             },
             // Balloon tyres, each nearly two thirds of a metre wide.
             new Rgba32(206, 44, 36), 0.74f, (10.5f, 4.6f, 2.3f)) { TyreWidth = 0.62f },    // fire red
