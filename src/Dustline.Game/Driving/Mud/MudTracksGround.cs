@@ -13,8 +13,8 @@ namespace Dustline.Game.Driving.Mud;
 /// </summary>
 public sealed class MudTrackGround
 {
-    /// <summary>Height of the banks above the road edge and how far they reach out, metres.</summary>
-    public const float BankHeight = 2.6f, BankInner = 0.5f, BankTop = 3.4f, Skirt = 9.6f, Plain = -0.6f;
+    /// <summary>Height of the banks above the road edge (a layout may set its own) and how far they reach out, metres.</summary>
+    public const float DefaultBankHeight = 2.6f, BankInner = 0.5f, BankTop = 3.4f, Skirt = 9.6f, Plain = -0.6f;
     /// <summary>
     /// A flat verge between the road edge and the bank's face. The walls stand on it, well short of the
     /// face, so whatever part of a vehicle pokes past a wall (a wheel of the wide monster truck leaning on
@@ -102,7 +102,7 @@ public sealed class MudTrackGround
                 bool left = j < _roadFrom;
                 float edge = left ? edgeL : edgeR;
                 int k = left ? j : _cross.Length - 1 - j; // 0 skirt foot, 1 bank top outer, 2 bank top inner, 3 verge
-                float top = MathF.Max(edge, s.Position.Y) + BankHeight;
+                float top = MathF.Max(edge, s.Position.Y) + _layout.BankHeight;
                 y = k switch { 0 => MathF.Min(Plain, top - 3f), 3 => edge, _ => top };
                 c = k switch
                 {
@@ -144,7 +144,8 @@ public sealed class MudTrackGround
             // The grip of the stretch's own depth: the deepest of the track is taken for all its mud.
             var deepest = _layout.Mud.OrderBy(m => m.Grip).First();
             SurfaceGrip.Of(mudObject, deepest.Grip, deepest.Resistance).SprayColor = new Rgba32(82, 58, 38, 210);
-            var material = new Material(Rgba32.White, TextureRecipe.Mud(new Rgba32(62, 44, 30), new Rgba32(110, 80, 54), _layout.Seed), "track mud")
+            // The mud is the track's own earth, wet: near black on the peat.
+            var material = new Material(Rgba32.White, TextureRecipe.Mud(_layout.Dirt.Scaled(0.35f), _layout.Dirt.Scaled(0.62f), _layout.Seed), "track mud")
             { Tiling = new Vector2(1f) };
             Draw(mudObject, "Mud Surface", mud.Mesh, material);
         }
@@ -264,6 +265,6 @@ public sealed class MudTrackGround
     {
         var s = _path.At(distance);
         float edge = s.Position.Y + side * _layout.Width / 2f * MathF.Tan(s.Bank * MathF.PI / 180f);
-        return MathF.Max(edge, s.Position.Y) + BankHeight;
+        return MathF.Max(edge, s.Position.Y) + _layout.BankHeight;
     }
 }
