@@ -47,6 +47,7 @@ public static class DrivingSceneHud
             new ModalButton("Restart", "RESTART", UiPalette.Orange, gm, nameof(GameManager.Restart), SpriteShape.Restart),
             new ModalButton("Home", "HOME", UiPalette.Blue, gm, nameof(GameManager.Home), SpriteShape.Home));
         pause.Root.AddComponent<PauseLine>().Body = pause.Body;
+        PauseTaskList.Build(pause);
         gm.LevelPause = pause.Root;
 
         var complete = HudKit.ModalPanel(canvas, "LevelCompletePanel", "LEVEL COMPLETE", $"+{GameManager.LevelReward} COINS",
