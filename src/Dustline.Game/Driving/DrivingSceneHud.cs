@@ -41,6 +41,8 @@ public static class DrivingSceneHud
         title.Rect().Place(UiAnchor.Top, 0, HudScreen.BelowBanner + 34, 900, 64);
         title.SceneObject.AddComponent<LevelTitle>().Text = title;
         OffRoadMapHud.Build(canvas, hud, gm);
+        // Clear of the minimap on the left, the compass and title above and the vehicle below.
+        FirstPlayHint.Build(hud, prefs => prefs.GetInt(GameConstant.ModeId, 0), UiAnchor.Top, 0, HudScreen.BelowBanner + 160, 1100);
 
         var pause = HudKit.ModalPanel(canvas, "LevelPause", "PAUSED", PauseLine.Mud,
             new ModalButton("Resume", "RESUME", UiPalette.Green, gm, nameof(GameManager.OnResume), SpriteShape.Play, IsBack: true),
@@ -59,6 +61,7 @@ public static class DrivingSceneHud
         gm.LevelCompletePanel = complete.Root;
 
         gm.LoadingScreen = HudKit.LoadingScreen(canvas, MenuTexts.GameTitle, "Mud sticks: keep the wheels turning.", 2f);
+        gm.LoadingScreen.AddComponent<ModeLoadingTip>().Tip = gm.LoadingScreen.Find("Tip")!.GetComponent<UiText>()!;
         gm.LoadingScreen.SetActive(false);
     }
 }

@@ -1,4 +1,5 @@
 using Dustline.Game.Kit.Hud;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
@@ -63,6 +64,8 @@ public sealed class RaceSceneHud
         hud.Go.Rect().Place(UiAnchor.Center, 0, 20, 800, 300);
         hud.Go.SceneObject.SetActive(false);
 
+        // Bottom left, clear of the start lights above and the countdown in the middle.
+        FirstPlayHint.Build(canvas, _ => Mode.DragRace, UiAnchor.BottomLeft, 40, -190, 840, 220);
         BuildPausePanel(canvas, race);
         BuildCompletePanel(canvas, race, hud);
         BuildFailPanel(canvas, race);
