@@ -11,8 +11,8 @@ namespace Dustline.Game.Race;
 /// </summary>
 internal static class RaceStripsDryLake
 {
-    /// <summary>Where the hills and the haze stand, as shares of the camera's far clip: inside the drawn distance, in the fog.</summary>
-    public const float HorizonShare = 0.8f, HazeShare = 0.5f;
+    /// <summary>Where the hills and the haze stand, as shares of the camera's far clip: inside what even the lowest quality draws, in the fog.</summary>
+    public const float HorizonShare = 0.65f, HazeShare = 0.4f;
 
     /// <summary>The lake bed's material: clay plates split by cracks, about 1.2 m each where one texture unit is 7 m, tinted by vertex colours.</summary>
     public static Material Clay(float tiling) =>
