@@ -29,7 +29,7 @@ public class MinimapTests(ITestOutputHelper output)
         var driver = new MinimapDriver(rig.Host, OffRoadMapTasks.Names[task]);
         output.WriteLine($"route to {OffRoadMapTasks.Names[task]}: {string.Join(" ", driver.Route.Select(p => $"({p.X:0},{p.Y:0})"))}");
         bool reached;
-        try { reached = rig.Host.RunUntil(() => { if (rig.Shown(OffRoadRig.Objective)) return true; driver.Steer(); return false; }, 100f); }
+        try { reached = rig.Host.TryRunUntil(() => { if (rig.Shown(OffRoadRig.Objective)) return true; driver.Steer(); return false; }, 100f); }
         finally { driver.Release(); }
         output.WriteLine($"after {rig.Host.Time.Time:0.0} s the arrow is at {driver.Arrow:0} (target {driver.Route[^1]:0}), next point {driver.Next}/{driver.Route.Count}");
         Assert.True(reached, $"The minimap driver did not reach {OffRoadMapTasks.Names[task]}.");
