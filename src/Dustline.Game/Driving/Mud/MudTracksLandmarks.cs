@@ -68,7 +68,7 @@ internal sealed partial class MudTracksProps
                 float offset = side * (inner + 0.3f + (float)rng.NextDouble() * (outer - inner - 0.6f));
                 var p = s.Position + s.Right3 * offset;
                 var place = new Vector3(p.X, _ground.BankTopHeight(at, side), p.Z);
-                run.Add(ReedClump(rng), Matrix4x4.CreateRotationY((float)rng.NextDouble() * MathF.Tau) * Matrix4x4.CreateTranslation(place));
+                ReedClump(run, rng, place);
                 if (++clumps % 24 == 0) Flush();
             }
         Flush();
@@ -109,22 +109,25 @@ internal sealed partial class MudTracksProps
         pools.GetComponent<MeshRenderer>()!.ReceiveShadows = false;
     }
 
-    /// <summary>A light clump of reed stems with a couple of seed heads, for lining the track.</summary>
-    private static Mesh ReedClump(Random rng)
+    // One stem and one seed head, stretched and leaned per reed: hundreds of clumps line a track.
+    private static readonly Mesh Stem = MeshFactory.Cylinder(0.04f, 1f, 4, capped: false), SeedHead = MeshFactory.Cylinder(0.08f, 0.3f, 4, capped: false);
+
+    /// <summary>Adds a light clump of reed stems with a couple of seed heads, for lining the track, standing at <paramref name="place"/>.</summary>
+    private static void ReedClump(MeshBuilder b, Random rng, Vector3 place)
     {
         var stem = new Rgba32(104, 124, 60).Scaled(0.8f + (float)rng.NextDouble() * 0.3f);
         var head = new Rgba32(96, 66, 40);
-        var b = new MeshBuilder();
+        float turn = (float)rng.NextDouble() * MathF.Tau;
         for (int i = 0; i < 6; i++)
         {
-            float a = i / 6f * MathF.Tau + (float)rng.NextDouble(), r = 0.1f + (float)rng.NextDouble() * 0.35f;
+            float a = i / 6f * MathF.Tau + turn + (float)rng.NextDouble(), r = 0.1f + (float)rng.NextDouble() * 0.35f;
             float h = 1.2f + (float)rng.NextDouble() * 0.9f;
-            var lean = new Vector3(((float)rng.NextDouble() - 0.5f) * 18f, 0f, ((float)rng.NextDouble() - 0.5f) * 18f);
-            var at = new Vector3(MathF.Cos(a) * r, h / 2f, MathF.Sin(a) * r);
-            b.Add(MeshFactory.Cylinder(0.04f, h, 4, capped: false), at, lean, stem);
-            if (i % 3 == 0) b.Add(MeshFactory.Cylinder(0.08f, 0.3f, 4, capped: false), at + new Vector3(0f, h / 2f - 0.1f, 0f), lean, head);
+            var lean = Matrix4x4.CreateRotationX(((float)rng.NextDouble() - 0.5f) * 0.31f) * Matrix4x4.CreateRotationZ(((float)rng.NextDouble() - 0.5f) * 0.31f);
+            var foot = Matrix4x4.CreateTranslation(place + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r));
+            // The stem's middle stands half its height up; leaning turns it about its foot.
+            b.Add(Stem, Matrix4x4.CreateScale(1f, h, 1f) * Matrix4x4.CreateTranslation(0f, h / 2f, 0f) * lean * foot, stem);
+            if (i % 3 == 0) b.Add(SeedHead, Matrix4x4.CreateTranslation(0f, h - 0.1f, 0f) * lean * foot, head);
         }
-        return b.Build("reed clump");
     }
 
     public void AddLandmark()
