@@ -12,6 +12,7 @@ public sealed class UiLine : UiGraphic
 
     public UiLine() { BlocksPointer = false; }
 
+    /// <summary>Give it a new list to change the line: the kept UI notices a new list, not edits made inside the old one.</summary>
     public IReadOnlyList<Vector2> Points { get => _points; set => _points = value ?? []; }
     /// <summary>Width in reference pixels.</summary>
     public float Width { get; set; } = 6f;
