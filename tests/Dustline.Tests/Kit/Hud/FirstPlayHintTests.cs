@@ -4,6 +4,7 @@ using Dustline.Game.Menu;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Driving.OffRoad;
 using Dustline.Tests.Menu;
 using Dustline.Tests.Rigs;
 using static Dustline.Tests.Menu.MenuRig;
@@ -86,6 +87,18 @@ public class FirstPlayHintTests
         Assert.Contains(tip, ofMode);
         for (int other = 0; other < 4; other++)
             if (other != mode) Assert.DoesNotContain(tip, Enumerable.Range(0, 8).Select(k => LoadingTips.For(other, k)));
+    }
+
+    [Fact]
+    public void The_driving_scenes_own_loading_screen_back_to_the_map_gives_an_off_road_tip()
+    {
+        using var rig = OffRoadRig.Launch();
+        rig.StartTask(0);
+        // Standing still, the timed run fails; its dialog's Continue loads the free map again.
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(OffRoadRig.Failed), 70f), "the timed run did not fail");
+        rig.Wait(0.3f).Click(OffRoadRig.FailedClose);
+        Assert.True(rig.Shown("Canvas/LoadingScreen"), "no loading screen back to the map");
+        Assert.Contains(rig.Text("Canvas/LoadingScreen/Tip"), Enumerable.Range(0, 8).Select(k => LoadingTips.For(Mode.OffRoad, k)));
     }
 
     [Fact]
