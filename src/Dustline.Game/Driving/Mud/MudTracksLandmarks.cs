@@ -184,7 +184,7 @@ internal sealed partial class MudTracksProps
         // Kilns stand at set places along the track, near enough to show over the banks before the haze takes them.
         float near = MudTracks.CorridorHalfWidth(_layout) + 1f;
         int k = 0;
-        foreach (float share in new[] { 0.02f, 0.14f, 0.28f, 0.42f, 0.56f, 0.7f, 0.84f })
+        foreach (float share in new[] { 0f, 0.14f, 0.28f, 0.42f, 0.56f, 0.7f, 0.84f })
         {
             var s = _path.At(MudTracks.DistanceOf(_path, share));
             int first = k++ % 2 == 0 ? 1 : -1;
@@ -202,7 +202,7 @@ internal sealed partial class MudTracksProps
         {
             var p = min + new Vector2((float)rng.NextDouble() * size.X, (float)rng.NextDouble() * size.Y);
             float d = DistanceToLine(p);
-            if (d < clear - 4f || d > clear + 24f) continue;
+            if (d < clear - 4f || d > clear + 14f) continue;
             float yaw = (float)rng.NextDouble() * 180f;
             var at = new Vector3(p.X, MudTrackGround.Plain, p.Y);
             {
@@ -212,7 +212,8 @@ internal sealed partial class MudTracksProps
                 {
                     var shade = _layout.Dirt.Scaled(0.8f + step * 0.12f);
                     float sw = w - step * 2.6f;
-                    b.Add(MeshFactory.Box(sw, 1.1f, sw * 0.8f), at + new Vector3(0f, 0.55f + step * 1.1f, 0f), new Vector3(0f, yaw, 0f), shade);
+                    // Cut high enough to stand over the banks.
+                    b.Add(MeshFactory.Box(sw, 1.9f, sw * 0.8f), at + new Vector3(0f, 0.95f + step * 1.9f, 0f), new Vector3(0f, yaw, 0f), shade);
                 }
                 var heap = MeshFactory.Sphere(1f, 5, 8);
                 float hs = 2.5f + (float)rng.NextDouble() * 2f;
@@ -225,7 +226,7 @@ internal sealed partial class MudTracksProps
         void Kiln(Vector3 at, float yaw)
         {
             // A squat brick house and its tall chimney.
-            var brick = new Rgba32(160, 70, 48);
+            var brick = new Rgba32(136, 54, 38);
             var r = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
             b.Add(MeshFactory.Box(6f, 4f, 5f), at + new Vector3(0f, 2f, 0f), new Vector3(0f, yaw, 0f), brick.Scaled(0.95f));
             var stack = at + Vector3.Transform(new Vector3(2f, 0f, 0f), r);
