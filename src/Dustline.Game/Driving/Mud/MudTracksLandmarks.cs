@@ -44,9 +44,10 @@ internal sealed partial class MudTracksProps
         var wet = _root.CreateChild("Wetland");
         var (min, max) = PlainBounds();
         var size = max - min;
-        // The water mirrors the sky's haze, darkened by the peat under it.
+        // The water mirrors the sky's haze, darkened by the peat under it. Still water hides what is under it:
+        // drawn solid, it costs the software renderer no blending over the whole plain.
         var haze = _layout.Air?.Haze ?? new Rgba32(170, 180, 176);
-        var water = Rgba32.Lerp(haze.Scaled(0.62f), new Rgba32(34, 52, 60), 0.35f).WithAlpha(224);
+        var water = Rgba32.Lerp(haze.Scaled(0.62f), new Rgba32(34, 52, 60), 0.35f);
         var waterLook = new Material(water, null, "marsh water");
         var sheet = wet.CreateChild("Standing Water");
         sheet.Transform.Position = new Vector3((min.X + max.X) / 2f, MudTrackGround.Plain + 0.02f, (min.Y + max.Y) / 2f);
@@ -73,7 +74,7 @@ internal sealed partial class MudTracksProps
             }
         Flush();
         // Close up, the pools are darker and bluer than the far water, as still water looks from above.
-        AddVergePools(wet, new Material(Rgba32.Lerp(haze.Scaled(0.42f), new Rgba32(28, 50, 66), 0.5f).WithAlpha(232), null, "verge water"));
+        AddVergePools(wet, new Material(Rgba32.Lerp(haze.Scaled(0.42f), new Rgba32(28, 50, 66), 0.5f), null, "verge water"));
 
         void Flush()
         {
