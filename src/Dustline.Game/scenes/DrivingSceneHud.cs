@@ -1,6 +1,7 @@
 using Dustline.Game.Driving;
 using Dustline.Game.Hud;
 using Dustline.Game.Menu;
+using Dustline.Game.Records;
 using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
@@ -55,7 +56,9 @@ public static class DrivingSceneHud
             new ModalButton("Home", "HOME", UiPalette.Blue, gm, nameof(GameManager.Home), SpriteShape.Home, IsBack: true));
         complete.Body.FontSize = 84;
         complete.Body.Color = UiPalette.Gold;
+        complete.Body.Rect().Place(UiAnchor.Top, 0, 88, 980, 110);
         gm.LevelCompletePanel = complete.Root;
+        RecordsInScenes.Mud(gm, hud, complete.Window.SceneObject, complete.Root);
 
         gm.LoadingScreen = HudKit.LoadingScreen(canvas, MenuTexts.GameTitle, "Mud sticks: keep the wheels turning.", 2f);
         gm.LoadingScreen.SetActive(false);

@@ -1,0 +1,45 @@
+using Dustline.Game.Driving;
+using Dustline.Game.Hud;
+using Dustline.Game.Race;
+using Dustline.Game.State;
+using Dustline.Platform.Core;
+
+namespace Dustline.Game.Records;
+
+/// <summary>Where the records join the driving and race scenes: a recorder on each player vehicle, the timer, the panels' lines.</summary>
+public static class RecordsInScenes
+{
+    /// <summary>Under the coin pill at the top right.</summary>
+    public const float TimerTop = HudScreen.BelowBanner + 124;
+
+    public static void Mud(GameManager gm, SceneObject hud, SceneObject completeWindow, SceneObject completeRoot)
+    {
+        foreach (var v in gm.Vehicle)
+        {
+            var rec = v.AddComponent<RunRecorder>();
+            rec.KeyOf = () => gm.Mode_Id == Mode.Mud ? new RecordKey(Mode.Mud, gm.Level_No, gm.JeepNo) : null;
+            rec.CanDrive = () => gm.RccControls.ActiveInHierarchy;
+        }
+        RunRecorder? Current() => gm.CurrentJeep != null ? gm.CurrentJeep.GetComponent<RunRecorder>() : null;
+        LevelTimer.Build(hud, TimerTop, Current);
+        var view = RunResultView.Build(completeWindow, completeRoot, 200, 980);
+        view.Source = Current;
+        view.Restart = gm.Restart;
+    }
+
+    public static void Race(GameHandlerRaceMode race, RaceHud hud, SceneObject completeWindow, SceneObject completeRoot)
+    {
+        foreach (var v in race.Vehicles)
+        {
+            var rec = v.AddComponent<RunRecorder>();
+            rec.KeyOf = () => new RecordKey(Mode.DragRace, race.Current_Level_no, race.Current_Vehicle_No);
+            rec.CanDrive = () => race.Current_Level != null && race.Current_Level.GetComponent<RaceModeLevelHandler>() is { Racing: true };
+        }
+        RunRecorder? Current() => race.Current_Vehicle != null ? race.Current_Vehicle.GetComponent<RunRecorder>() : null;
+        LevelTimer.Build(hud.SceneObject, TimerTop, Current);
+        var view = RunResultView.Build(completeWindow, completeRoot, 330, 960);
+        view.Source = Current;
+        view.Place = () => hud.LastPlace.Place;
+        view.Restart = race.Restart_Btn;
+    }
+}
