@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dustline.Game.Scenes;
+using Dustline.Game.Kit.Art;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;

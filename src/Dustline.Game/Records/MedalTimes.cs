@@ -21,7 +21,7 @@ public static class MedalTimes
 
     public static Gold? GoldOf(int mode, int level)
     {
-        var table = mode switch { State.Mode.Mud => Mud, State.Mode.DragRace => Race, _ => null };
+        var table = mode switch { Kit.State.Mode.Mud => Mud, Kit.State.Mode.DragRace => Race, _ => null };
         return table is null || level < 1 || level > table.Count ? null : table[level - 1];
     }
 
@@ -36,7 +36,7 @@ public static class MedalTimes
     {
         if (For(mode, level) is not { } limits) return Medal.None;
         long ms = RunRecord.ToMillis(seconds);
-        bool race = mode == State.Mode.DragRace;
+        bool race = mode == Kit.State.Mode.DragRace;
         if (ms <= RunRecord.ToMillis(limits.Gold) && (!race || place == 1)) return Medal.Gold;
         if (ms <= RunRecord.ToMillis(limits.Silver) && (!race || place is 1 or 2)) return Medal.Silver;
         if (ms <= RunRecord.ToMillis(limits.Bronze)) return Medal.Bronze;

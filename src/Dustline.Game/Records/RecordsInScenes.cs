@@ -1,7 +1,7 @@
 using Dustline.Game.Driving;
-using Dustline.Game.Hud;
+using Dustline.Game.Kit.Hud;
 using Dustline.Game.Race;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 
 namespace Dustline.Game.Records;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 
 namespace Dustline.Game.Records;
 
