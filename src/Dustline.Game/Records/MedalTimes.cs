@@ -16,7 +16,7 @@ public static class MedalTimes
     public readonly record struct Gold(double Seconds, int Vehicle);
 
     // Mud tracks 1-6 and race strips 1-6: the test driver's clock time in the best vehicle of each.
-    public static readonly IReadOnlyList<Gold> Mud = [new(63.6, 3), new(70.2, 2), new(77.7, 3), new(88.7, 2), new(97.2, 2), new(106.5, 2)];
+    public static readonly IReadOnlyList<Gold> Mud = [new(63.6, 3), new(70.2, 2), new(77.7, 3), new(88.7, 2), new(97.2, 2), new(108.7, 0)];
     public static readonly IReadOnlyList<Gold> Race = [new(18.7, 2), new(20.3, 2), new(20.9, 2), new(19.8, 2), new(22.6, 2), new(23.8, 2)];
 
     public static Gold? GoldOf(int mode, int level)

@@ -1,0 +1,48 @@
+using Dustline.Game.Driving;
+using Dustline.Game.Driving.Mud;
+using Dustline.Game.Kit.State;
+using Dustline.Game.Records;
+using Dustline.Tests.Driving;
+using Dustline.Tests.Driving.Mud;
+using Dustline.Tests.Race;
+
+namespace Dustline.Tests.Records;
+
+/// <summary>
+/// Gold is what the test driver makes of each level in its best vehicle, rounded up to a tenth (physics varies
+/// by a few hundredths from run to run). When handling or a level changes, the message gives the new time.
+/// </summary>
+public class MedalTimesTests
+{
+    public static TheoryData<int, int> Levels()
+    {
+        var levels = new TheoryData<int, int>();
+        for (int level = 1; level <= 6; level++) { levels.Add(Mode.Mud, level); levels.Add(Mode.DragRace, level); }
+        return levels;
+    }
+
+    [Theory, MemberData(nameof(Levels))]
+    public void Gold_is_the_test_drivers_time_in_the_best_vehicle(int mode, int level)
+    {
+        var gold = MedalTimes.GoldOf(mode, level)!.Value;
+        double seconds = mode == Mode.Mud ? Mud(level, gold.Vehicle) : Race(level, gold.Vehicle);
+        double derived = Math.Ceiling(seconds * 10 - 1e-6) / 10;
+        Assert.True(Math.Abs(gold.Seconds - seconds) < 0.3,
+            $"{RecordText.ModeName(mode)} {level} in vehicle {gold.Vehicle}: the driver took {seconds:0.000} s; gold is {gold.Seconds} (derived: {derived:0.0})");
+    }
+
+    private static double Mud(int level, int vehicle)
+    {
+        using var rig = DrivingRig.Mud(level, vehicle);
+        new TrackBot(rig, MudTracksLayouts.All[level - 1]).DriveUntil(() => rig.Shown(DrivingRig.CompletePanel), 240f);
+        return rig.Jeep.GetComponent<RunRecorder>()!.Submit()!.Run.Seconds;
+    }
+
+    private static double Race(int level, int vehicle)
+    {
+        using var rig = RaceRig.Launch(RaceRig.Stored(level, vehicle), frameTime: 1f / 30f);
+        rig.WaitForStart();
+        Assert.True(new RaceBot(rig).DriveToFinish());
+        return rig.Race.Current_Vehicle.GetComponent<RunRecorder>()!.Outcome!.Run.Seconds;
+    }
+}
