@@ -28,9 +28,15 @@ public sealed class RecordBook
     /// <summary>Uses <paramref name="store"/> for this engine's records (the window host: the save's table).</summary>
     public static RecordBook Install(Engine engine, IRecordStore store) => engine.Services.Add(new RecordBook(store));
 
+    /// <summary>Counts the runs submitted, so screens that list records redraw only after one.</summary>
+    public int Changes { get; private set; }
+
     public RunOutcome Submit(RunRecord run, GhostTrack? ghost = null)
     {
-        var before = Store.Offer(run, ghost?.Encode());
+        // Only a new best keeps its ghost: encode it only then.
+        var best = Store.Best(run.Key);
+        var before = Store.Offer(run, run.BeatsOrNone(best) ? ghost?.Encode() : null);
+        Changes++;
         return new RunOutcome(run, before);
     }
 
