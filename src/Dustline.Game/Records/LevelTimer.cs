@@ -10,25 +10,26 @@ namespace Dustline.Game.Records;
 /// </summary>
 public sealed class LevelTimer : Component
 {
-    public Func<RunRecorder?> Source = () => null;
+    /// <summary>The level clock's game seconds, or null where nothing is timed.</summary>
+    public Func<double?> Seconds = () => null;
     public SceneObject Pill = null!;
     public UiText Text = null!;
     private long _shown = -1;
 
     public override void LateUpdate()
     {
-        var run = Source();
-        bool show = RecordOptions.For(Engine).ShowTimer && run is { Key: not null } && (run.Running || run.Finished || run.Steps == 0);
+        double? seconds = RecordOptions.For(Engine).ShowTimer ? Seconds() : null;
+        bool show = seconds is not null;
         if (Pill.ActiveSelf != show) Pill.SetActive(show);
-        if (!show) return;
-        long centis = (long)Math.Round(run!.Seconds * 100.0);
+        if (seconds is not double s) return;
+        long centis = (long)Math.Round(s * 100.0);
         if (centis == _shown) return;
         _shown = centis;
-        Text.Text = RecordText.Time(run.Seconds);
+        Text.Text = RecordText.Time(s);
     }
 
     /// <summary>The pill under the coin pill at the top right of <paramref name="hud"/>.</summary>
-    public static LevelTimer Build(SceneObject hud, float top, Func<RunRecorder?> source)
+    public static LevelTimer Build(SceneObject hud, float top, Func<double?> seconds)
     {
         var pill = UiKit.Panel(hud, "Timer", UiColor.Hex("#101A2BB0"), 26);
         pill.BlocksPointer = false;
@@ -39,7 +40,7 @@ public sealed class LevelTimer : Component
         text.Alignment = TextAlign.Right;
         text.Rect().Fill(60, 4, 18, 6);
         var timer = hud.AddComponent<LevelTimer>();
-        timer.Source = source; timer.Pill = pill.SceneObject; timer.Text = text;
+        timer.Seconds = seconds; timer.Pill = pill.SceneObject; timer.Text = text;
         pill.SceneObject.SetActive(false);
         return timer;
     }

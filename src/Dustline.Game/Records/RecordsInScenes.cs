@@ -3,6 +3,7 @@ using Dustline.Game.Kit.Hud;
 using Dustline.Game.Race;
 using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
+using Dustline.Platform.Ui;
 
 namespace Dustline.Game.Records;
 
@@ -14,6 +15,8 @@ public static class RecordsInScenes
 
     public static void Mud(GameManager gm, SceneObject hud, SceneObject completeWindow, SceneObject completeRoot)
     {
+        var tasks = gm.SceneObject.AddComponent<TaskClock>();
+        tasks.Gm = gm;
         foreach (var v in gm.Vehicle)
         {
             var rec = v.AddComponent<RunRecorder>();
@@ -21,10 +24,18 @@ public static class RecordsInScenes
             rec.CanDrive = () => gm.RccControls.ActiveInHierarchy;
         }
         RunRecorder? Current() => gm.CurrentJeep != null ? gm.CurrentJeep.GetComponent<RunRecorder>() : null;
-        LevelTimer.Build(hud, TimerTop, Current);
+        LevelTimer.Build(hud, TimerTop, () => Current() is { Key: not null } r ? r.Seconds : tasks.Running || tasks.Finished ? tasks.Seconds : null);
         var view = RunResultView.Build(completeWindow, completeRoot, 200, 980);
-        view.Source = Current;
+        view.Score = () => Current()?.Submit();
         view.Restart = gm.Restart;
+    }
+
+    /// <summary>The off-road task-complete dialog's lines (built by the off-road map after the mud panels).</summary>
+    public static void OffRoadTask(GameManager gm, HudModal completed)
+    {
+        completed.Body.Rect().Place(UiAnchor.Top, 0, 86, 980, 120);
+        var view = RunResultView.Build(completed.Window.SceneObject, completed.Root, 212, 980);
+        view.Score = () => gm.GetComponent<TaskClock>()?.Submit();
     }
 
     public static void Race(GameHandlerRaceMode race, RaceHud hud, SceneObject completeWindow, SceneObject completeRoot)
@@ -36,10 +47,9 @@ public static class RecordsInScenes
             rec.CanDrive = () => race.Current_Level != null && race.Current_Level.GetComponent<RaceModeLevelHandler>() is { Racing: true };
         }
         RunRecorder? Current() => race.Current_Vehicle != null ? race.Current_Vehicle.GetComponent<RunRecorder>() : null;
-        LevelTimer.Build(hud.SceneObject, TimerTop, Current);
+        LevelTimer.Build(hud.SceneObject, TimerTop, () => Current() is { Key: not null } r ? r.Seconds : null);
         var view = RunResultView.Build(completeWindow, completeRoot, 330, 960);
-        view.Source = Current;
-        view.Place = () => hud.LastPlace.Place;
+        view.Score = () => Current()?.Submit(hud.LastPlace.Place);
         view.Restart = race.Restart_Btn;
     }
 }

@@ -13,9 +13,8 @@ public sealed class RunResultView : Component
 {
     public static readonly UiColor Better = UiColor.Hex("#7CFF6B"), Slower = UiColor.Hex("#FF9E8A");
 
-    public Func<RunRecorder?> Source = () => null;
-    /// <summary>The race place to score with (0 outside races).</summary>
-    public Func<int> Place = () => 0;
+    /// <summary>Scores the run the panel is shown for (once; later calls give the same), or null when nothing was timed.</summary>
+    public Func<RunOutcome?> Score = () => null;
     /// <summary>The panel's own restart.</summary>
     public Action Restart = () => { };
 
@@ -28,7 +27,7 @@ public sealed class RunResultView : Component
 
     public override void OnEnable()
     {
-        var outcome = Source()?.Submit(Place());
+        var outcome = Score();
         Shown = outcome;
         Block.SetActive(outcome is not null);
         if (outcome is null) return;
