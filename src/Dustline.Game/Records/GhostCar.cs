@@ -16,7 +16,8 @@ public sealed class GhostCar : Component, IRenderPose
     public const string ObjectName = "Ghost";
     /// <summary>How long the ghost stays on the line after its run ended.</summary>
     public const float LingerSeconds = 1.5f;
-    public static readonly Rgba32 Tint = new(190, 225, 255, 120);
+    public static readonly Rgba32 Tint = new(255, 255, 255, 150);
+    private static readonly Rgba32 Glow = new(205, 232, 255);
 
     public GhostTrack Track = null!;
     public RunRecorder Clock = null!;
@@ -35,12 +36,16 @@ public sealed class GhostCar : Component, IRenderPose
     {
         var root = parent.CreateChild(ObjectName);
         var looks = VehicleModels.CreateDisplay(root, vehicle, "Looks");
+        // Pale see-through copies of the looks: a dark paint would vanish on the asphalt at any alpha.
+        var pale = new Dictionary<Mesh, Mesh>();
         var see = new Dictionary<Material, Material>();
         foreach (var r in looks.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
+            if (r.Mesh is { } mesh && !pale.TryGetValue(mesh, out var copy))
+                pale[mesh] = copy = new Mesh(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors.Select(Pale).ToArray(), mesh.Indices, mesh.Name + " (ghost)");
             if (!see.TryGetValue(r.Material, out var m))
-                see[r.Material] = m = new Material(Multiply(r.Material.Color, Tint), r.Material.Texture, r.Material.Name + " (ghost)") { Tiling = r.Material.Tiling };
-            r.Material = m;
+                see[r.Material] = m = new Material(Tint, r.Material.Texture, r.Material.Name + " (ghost)") { Tiling = r.Material.Tiling };
+            r.Set(r.Mesh is { } own ? pale[own] : null!, m);
             r.CastShadows = false;
         }
         var ghost = root.AddComponent<GhostCar>();
@@ -52,8 +57,8 @@ public sealed class GhostCar : Component, IRenderPose
         return ghost;
     }
 
-    private static Rgba32 Multiply(Rgba32 a, Rgba32 b) =>
-        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+    private static Rgba32 Pale(Rgba32 c) =>
+        new((byte)((c.R * 2 + Glow.R * 3) / 5), (byte)((c.G * 2 + Glow.G * 3) / 5), (byte)((c.B * 2 + Glow.B * 3) / 5), c.A);
 
     public override void Update() => Place();
 

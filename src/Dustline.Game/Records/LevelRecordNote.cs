@@ -5,7 +5,7 @@ using Dustline.Platform.Ui;
 namespace Dustline.Game.Records;
 
 /// <summary>
-/// Under a level button of the menu's level list: the level's best time in the shown mode (the fastest of any
+/// On a level button of the menu's level list, along its top edge: the level's best time in the shown mode (the fastest of any
 /// vehicle) with its medal's colour, or nothing before a first finish. Reads the records only.
 /// </summary>
 public sealed class LevelRecordNote : Component
@@ -41,8 +41,9 @@ public sealed class LevelRecordNote : Component
             var button = levelButtons[level];
             var pill = UiKit.Panel(button, "Record", MedalLook.Colour(Medal.None), 22);
             pill.BlocksPointer = false;
-            pill.Rect().Place(UiAnchor.Bottom, 0, 52, cell - 20, 50);
-            var text = UiKit.Label(pill.SceneObject, "Text", "", 32, UiPalette.TextLight);
+            // Along the button's top edge: below it sits the next-level badge, and the rows are close.
+            pill.Rect().Place(UiAnchor.Top, 0, 10, cell - 28, 46);
+            var text = UiKit.Label(pill.SceneObject, "Text", "", 30, UiPalette.TextLight);
             text.OutlineColor = UiColor.Hex("#00000099"); text.OutlineWidth = 3;
             text.Rect().Fill(6, 2, 6, 4);
             var note = button.AddComponent<LevelRecordNote>();

@@ -57,7 +57,13 @@ public sealed class RecordsScreen : Component
         var all = RecordBook.For(Engine).Store.All().Where(r => r.Key.Mode == mode).ToArray();
         bool puzzle = mode == Mode.Puzzle;
         int levels = mode == Mode.OffRoad ? 3 : Rows;
-        for (int t = 0; t < Tabs.Length; t++) Tabs[t].Rect().Scale = Modes[t] == mode ? 1.08f : 0.94f;
+        for (int t = 0; t < Tabs.Length; t++)
+        {
+            Tabs[t].Rect().Scale = Modes[t] == mode ? 1.08f : 0.94f;
+            if (Tabs[t].GetComponent<UiPanel>() is { } body) UiKit.StyleBody(body, Modes[t] == mode ? UiPalette.Orange : UiPalette.Blue, 34);
+            if (Tabs[t].SceneObject.Find("Label")?.GetComponent<UiText>() is { } label)
+                label.OutlineColor = (Modes[t] == mode ? UiPalette.Orange : UiPalette.Blue).LabelOutline;
+        }
         for (int c = 0; c < ColumnNames.Length; c++)
         {
             ColumnNames[c].Text = puzzle ? (c == 0 ? "TIME (SWIPES)" : "") : RecordText.VehicleName(c).ToUpperInvariant();
@@ -74,7 +80,8 @@ public sealed class RecordsScreen : Component
                 if (!used) continue;
                 var best = all.FirstOrDefault(r => r.Key.Level == row + 1 && r.Key.Vehicle == (puzzle ? RecordKey.NoVehicle : c));
                 Times[i].Text = best is null ? "-" : RecordText.Time(best.Seconds) + (puzzle ? $" ({best.Swipes})" : "");
-                Dates[i].Text = best is null ? "" : best.SetAt.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+                Dates[i].Text = best is null ? "" : (best.Medal == Medal.None ? "" : best.Medal.ToString().ToUpperInvariant() + " · ")
+                    + best.SetAt.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture);
                 Cells[i].Color = best is null ? UiColor.Hex("#1B2840CC") : MedalLook.Colour(best.Medal);
             }
         }
@@ -111,7 +118,7 @@ public sealed class RecordsScreen : Component
         screen.Tabs = tabs;
         panel.DefaultButton = tabs[0];
 
-        const float left = 360, top = HudScreen.BelowBanner + 260, cellW = 330, cellH = 96, gap = 14;
+        const float left = 360, top = HudScreen.BelowBanner + 250, cellW = 330, cellH = 88, gap = 12;
         var table = root.AddUi("Table").Place(UiAnchor.Top, 0, top, left + 4 * (cellW + gap), 60 + Rows * (cellH + gap)).SceneObject;
         screen.ColumnNames = Enumerable.Range(0, 4).Select(c =>
         {

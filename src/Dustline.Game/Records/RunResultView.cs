@@ -80,8 +80,8 @@ public sealed class RunResultView : Component
         view.MedalText.Rect().Fill(6, 2, 6, 4);
         view.NewBest = Line(block, "NewBest", 46, UiPalette.Gold, 690, 20, 280);
         view.NewBest.Text = "NEW BEST";
-        view.Best = Line(block, "Best", 40, UiPalette.TextMuted, 30, 104, 560);
-        view.Difference = Line(block, "Difference", 40, RunResultView.Better, 390, 104, 200);
+        view.Best = Line(block, "Best", 40, UiPalette.TextMuted, 30, 104, 300);
+        view.Difference = Line(block, "Difference", 40, RunResultView.Better, 330, 104, 220);
         view.Difference.Alignment = TextAlign.Right;
 
         view.GhostButton = UiKit.Button(block, "Ghost", "RACE YOUR GHOST", UiPalette.Purple, null, 34);
