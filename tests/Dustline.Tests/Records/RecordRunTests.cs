@@ -147,7 +147,7 @@ public class RecordRunTests
     {
         int coins = rig.Coins;
         float fastest = 0f;
-        rig.Host.RunUntil(() => { fastest = MathF.Max(fastest, rig.Body.Velocity.Length()); return false; }, (float)seconds);
+        rig.Host.TryRunUntil(() => { fastest = MathF.Max(fastest, rig.Body.Velocity.Length()); return false; }, (float)seconds);
         return (rig.Coins - coins, fastest, rig.Jeep.Transform.Position);
     }
 

@@ -30,7 +30,7 @@ public class TaskRecordTests
     {
         using var rig = OffRoadRig.Launch(frameTime: 1f / 30f);
         rig.StartTask(2);
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(OffRoadRig.Failed), 90f), "standing still fails the fuel run");
+        rig.Host.RunUntil(() => rig.Shown(OffRoadRig.Failed), "standing still to fail the fuel run", 90f);
         Assert.Empty(RecordBook.For(rig.Host.Engine).Store.All());
     }
 }
