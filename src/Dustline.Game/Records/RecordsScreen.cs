@@ -90,7 +90,7 @@ public sealed class RecordsScreen : Component
 
     public static string OffRoadTaskName(int task) => task switch { 0 => "TIMED RUN", 1 => "HILL RACE", _ => "FUEL RUN" };
 
-    /// <summary>The screen (built hidden) and its button on the main menu, under the free-coins caption.</summary>
+    /// <summary>The screen (built hidden) and its button at the bottom left of the main menu, beside the link row.</summary>
     public static RecordsScreen Build(SceneObject canvas, MainMenuHandler menu)
     {
         var panel = UiKit.Panel(canvas, "Records", UiColor.Hex("#0A0E18D0"));
@@ -156,7 +156,7 @@ public sealed class RecordsScreen : Component
         root.SetActive(false);
 
         var open = UiKit.Button(menu.MainMenu, "Records", "RECORDS", UiPalette.Purple, SpriteShape.Star, 44);
-        open.Rect().Place(UiAnchor.TopRight, -40, HudScreen.BelowBanner + 330, 340, 100);
+        open.Rect().Place(UiAnchor.BottomLeft, 110, -40, 360, 96);
         open.OnClick.Bind(screen, nameof(Open));
         return screen;
     }

@@ -49,7 +49,7 @@ public class RecordsMenuTests
         const string table = "Canvas/Records/Table/";
         Assert.Equal(["Records"], new[] { "Records", "MainMenu" }.Where(p => rig.Host.IsShown("Canvas/" + p)).ToArray());
         Assert.Equal("1:20.25", rig.Text(table + "Cell3-1/Time"));
-        Assert.Equal(At.ToLocalTime().ToString("d MMM yyyy", System.Globalization.CultureInfo.InvariantCulture), rig.Text(table + "Cell3-1/Date"));
+        Assert.Equal("BRONZE · " + At.ToLocalTime().ToString("d MMM yyyy", System.Globalization.CultureInfo.InvariantCulture), rig.Text(table + "Cell3-1/Date"));
         Assert.Equal(MedalLook.Colour(Medal.Bronze), rig.Host.Get<UiPanel>(table + "Cell3-1").Color);
         Assert.Equal("-", rig.Text(table + "Cell3-0/Time"));
         Assert.Equal(RecordText.VehicleName(1).ToUpperInvariant(), rig.Text(table + "Column1"));
