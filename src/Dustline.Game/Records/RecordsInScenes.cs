@@ -38,6 +38,15 @@ public static class RecordsInScenes
         view.Score = () => gm.GetComponent<TaskClock>()?.Submit();
     }
 
+    /// <summary>The puzzle: a clock on the controller, the lines under the portrait completion panel's window.</summary>
+    public static void Puzzle(Game.Puzzle.LevelHandling board, HudModal complete)
+    {
+        var clock = board.SceneObject.AddComponent<PuzzleClock>();
+        clock.Board = board;
+        var view = RunResultView.Build(complete.Root, complete.Root, 0, 960, below: complete.Window.Rect().SizeDelta.Y / 2f + 30f);
+        view.Score = clock.Submit;
+    }
+
     public static void Race(GameHandlerRaceMode race, RaceHud hud, SceneObject completeWindow, SceneObject completeRoot)
     {
         foreach (var v in race.Vehicles)

@@ -32,7 +32,7 @@ public sealed class RunResultView : Component
         Block.SetActive(outcome is not null);
         if (outcome is null) return;
         var run = outcome.Run;
-        RunTime.Text = "TIME " + RecordText.Time(run.Seconds);
+        RunTime.Text = "TIME " + RecordText.Time(run.Seconds) + (run.Swipes > 0 ? $"  ·  {run.Swipes} SWIPES" : "");
         NewBest.SceneObject.SetActive(outcome.NewBest);
         if (outcome.PreviousBest is { } before)
         {
@@ -60,17 +60,23 @@ public sealed class RunResultView : Component
         Restart();
     }
 
-    /// <summary>Builds the block inside a panel's window, <paramref name="top"/> pixels from its top; hidden until a run is scored.</summary>
-    public static RunResultView Build(SceneObject window, SceneObject viewHost, float top, float width)
+    /// <summary>
+    /// Builds the block inside a panel's window, <paramref name="top"/> pixels from its top (or, with
+    /// <paramref name="below"/>, that far below the centre of <paramref name="window"/>); hidden until a run is scored.
+    /// </summary>
+    public static RunResultView Build(SceneObject window, SceneObject viewHost, float top, float width, float? below = null)
     {
-        var block = window.AddUi("Records").Place(UiAnchor.Top, 0, top, width, 190).SceneObject;
+        var rect = window.AddUi("Records");
+        if (below is float y) rect.Place(UiAnchor.Center, 0, y + 95, width, 190);
+        else rect.Place(UiAnchor.Top, 0, top, width, 190);
+        var block = rect.SceneObject;
         var inset = UiKit.Panel(block, "Inset", Dustline.Platform.Ui.UiPalette.Inset, 28);
         inset.BlocksPointer = false;
         inset.Rect().Fill(0, 0, 0, 0);
 
         var view = viewHost.AddComponent<RunResultView>();
         view.Block = block;
-        view.RunTime = Line(block, "Time", 54, UiPalette.TextLight, 30, 16, 420);
+        view.RunTime = Line(block, "Time", 54, UiPalette.TextLight, 30, 16, 640);
         view.MedalBadge = UiKit.Panel(block, "Medal", MedalLook.Colour(Medal.Gold), 30);
         view.MedalBadge.BlocksPointer = false;
         view.MedalBadge.BorderWidth = 3; view.MedalBadge.BorderColor = UiColor.Hex("#FFF8EC99");
