@@ -1,6 +1,7 @@
 using Dustline.Game.Driving;
 using Dustline.Game.Driving.Mud;
 using Dustline.Game.Kit.State;
+using Dustline.Game.Race;
 using Dustline.Game.Records;
 using Dustline.Tests.Driving;
 using Dustline.Tests.Driving.Mud;
@@ -17,14 +18,15 @@ public class MedalTimesTests
     public static TheoryData<int, int> Levels()
     {
         var levels = new TheoryData<int, int>();
-        for (int level = 1; level <= 6; level++) { levels.Add(Mode.Mud, level); levels.Add(Mode.DragRace, level); }
+        for (int level = 1; level <= MudTracks.Count; level++) levels.Add(Mode.Mud, level);
+        for (int level = 1; level <= RaceStrips.All.Count; level++) levels.Add(Mode.DragRace, level);
         return levels;
     }
 
     [Theory, MemberData(nameof(Levels))]
     public void Gold_is_the_test_drivers_time_in_the_best_vehicle(int mode, int level)
     {
-        var gold = MedalTimes.GoldOf(mode, level)!.Value;
+        var gold = MedalTimes.GoldOf(mode, level) ?? throw new Xunit.Sdk.XunitException($"{RecordText.ModeName(mode)} {level} has no gold time: drive it with the test driver in each vehicle and add the best.");
         double seconds = mode == Mode.Mud ? Mud(level, gold.Vehicle) : Race(level, gold.Vehicle);
         double derived = Math.Ceiling(seconds * 10 - 1e-6) / 10;
         Assert.True(Math.Abs(gold.Seconds - seconds) < 0.3,
