@@ -82,6 +82,10 @@ public class RecordRunTests
         var first = Drive(rig);
         var recorded = first.Recording!;
         Assert.True(rig.Shown(Records + "Ghost"));
+        // A real drive kept as stored: three minutes of it stay under 100 KB.
+        var stored = RecordBook.For(rig.Host.Engine).Store.Ghost(Key)!;
+        Assert.InRange(stored.Length / first.Seconds * 180, 0, 100 * 1024);
+        Assert.Equal(recorded.Count, GhostTrack.Decode(stored)!.Count);
 
         Again(rig, "Records/Ghost");
         var run = rig.Jeep.GetComponent<RunRecorder>()!;
