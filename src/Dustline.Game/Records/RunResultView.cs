@@ -1,4 +1,5 @@
 using Dustline.Platform.Core;
+using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
 
 namespace Dustline.Game.Records;
@@ -25,8 +26,31 @@ public sealed class RunResultView : Component
 
     public RunOutcome? Shown { get; private set; }
 
+    // A direction still held from the drive (the arrows are a throttle too) repeats in the panel's
+    // navigation: the ghost button joins it only once those are let go, so a held Up never lands there.
+    private bool _heldSinceShown;
+
+    public override void Update()
+    {
+        if (!_heldSinceShown || DirectionHeld()) return;
+        _heldSinceShown = false;
+        GhostButton.Navigable = true;
+    }
+
+    private bool DirectionHeld()
+    {
+        var input = Engine.Input;
+        foreach (var key in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
+            if (input.IsDown(key)) return true;
+        foreach (var pad in new[] { PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight })
+            if (input.IsDown(pad)) return true;
+        return MathF.Abs(input.Axis(PadAxis.LeftX)) > 0.3f || MathF.Abs(input.Axis(PadAxis.LeftY)) > 0.3f;
+    }
+
     public override void OnEnable()
     {
+        _heldSinceShown = true;
+        GhostButton.Navigable = false;
         var outcome = Score();
         Shown = outcome;
         Block.SetActive(outcome is not null);

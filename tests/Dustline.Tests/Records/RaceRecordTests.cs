@@ -66,3 +66,23 @@ public class RaceRecordTests
     public void Medals_follow_the_level_times_and_a_race_place(int mode, int level, double seconds, int place, Medal medal) =>
         Assert.Equal(medal, MedalTimes.Earned(mode, level, seconds, place));
 }
+
+/// <summary>The arrows are the race's throttle: held over the line, they do not walk the panel's focus onto the ghost button.</summary>
+public class GhostButtonFocusTests
+{
+    [Fact]
+    public void Up_held_over_the_line_leaves_the_focus_on_next_and_once_let_go_up_reaches_the_ghost()
+    {
+        using var rig = RaceRig.Launch(RaceRig.Stored(1, 2), frameTime: 1f / 30f);
+        rig.WaitForStart();
+        rig.Hold(Platform.Input.Key.Up);
+        rig.RunUntil(() => rig.Shown(RaceRig.CompletePanel), "the finish", 60f);
+        rig.Host.Advance(2f);
+        Assert.Equal("Next", Platform.Ui.UiSystem.For(rig.Host.Engine).FocusedButton?.Name);
+
+        rig.Release(Platform.Input.Key.Up);
+        rig.Host.Step();
+        rig.Tap(Platform.Input.Key.Up);
+        Assert.Equal("Ghost", Platform.Ui.UiSystem.For(rig.Host.Engine).FocusedButton?.Name);
+    }
+}
