@@ -4,7 +4,8 @@ namespace Dustline.Game.Records;
 public readonly record struct MedalLimits(double Gold, double Silver, double Bronze);
 
 /// <summary>
-/// Medal times as level data. Gold is what the headless test driver makes of the level in its best vehicle
+/// Medal times as level data (mud tracks, race strips, off-road tasks; the puzzle boards have none). Gold is what
+/// the headless test driver makes of the level in its best vehicle
 /// (rounded up to a tenth); silver and bronze sit at fixed steps behind it. A race's gold also needs first
 /// place and its silver second or better; a medal never changes what a level pays.
 /// </summary>
@@ -17,11 +18,13 @@ public static class MedalTimes
 
     // Mud tracks 1-6 and race strips 1-6: the test driver's clock time in the best vehicle of each.
     public static readonly IReadOnlyList<Gold> Mud = [new(63.6, 3), new(70.2, 2), new(77.7, 3), new(88.7, 2), new(97.2, 2), new(108.7, 0)];
+    // The off-road tasks 1-3 (timed run, hill race, fuel run), from Start to the task-complete dialog.
+    public static readonly IReadOnlyList<Gold> OffRoad = [new(27.7, 1), new(26.0, 2), new(24.1, 0)];
     public static readonly IReadOnlyList<Gold> Race = [new(18.7, 2), new(20.3, 2), new(20.9, 2), new(19.8, 2), new(22.6, 2), new(23.8, 2)];
 
     public static Gold? GoldOf(int mode, int level)
     {
-        var table = mode switch { Kit.State.Mode.Mud => Mud, Kit.State.Mode.DragRace => Race, _ => null };
+        var table = mode switch { Kit.State.Mode.Mud => Mud, Kit.State.Mode.DragRace => Race, Kit.State.Mode.OffRoad => OffRoad, _ => null };
         return table is null || level < 1 || level > table.Count ? null : table[level - 1];
     }
 

@@ -45,6 +45,6 @@ public sealed class TaskClock : Component
         // The dialog can show before this frame's update has seen it.
         if (Running) Settle();
         if (!Finished || Key is not { } key) return null;
-        return _outcome ??= RecordBook.For(Engine).Submit(new RunRecord(key, Seconds, Medal.None, 0, 0, DateTime.UtcNow));
+        return _outcome ??= RecordBook.For(Engine).Submit(new RunRecord(key, Seconds, MedalTimes.Earned(key.Mode, key.Level, Seconds), 0, 0, DateTime.UtcNow));
     }
 }

@@ -58,6 +58,8 @@ public class RaceRecordTests
         { Mode.DragRace, 1, 20.6, 1, Medal.Silver },
         { Mode.DragRace, 1, 23.4, 4, Medal.Bronze },
         { Mode.DragRace, 1, 23.5, 1, Medal.None },
+        { Mode.OffRoad, 1, 27.7, 0, Medal.Gold },
+        { Mode.OffRoad, 3, 30.0, 0, Medal.Bronze },
         { Mode.Puzzle, 1, 10.0, 0, Medal.None },        // no medal times
         { Mode.Mud, 7, 10.0, 0, Medal.None },
     };
