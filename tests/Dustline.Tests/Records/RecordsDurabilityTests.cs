@@ -35,6 +35,33 @@ public class RecordsDurabilityTests
         Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
     }
 
+    [Fact]
+    public void A_damaged_records_table_is_set_aside_with_one_log_line_and_the_game_goes_on_keeping_records()
+    {
+        using var dir = new TempDirectory();
+        string save = dir.File(DataPaths.SaveFileName);
+        using (var prefs = SqlitePreferenceStore.Open(save, new Log())) { prefs.SetInt("Coins", 900); prefs.Commit(); }
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={save};Pooling=False"))
+        {
+            db.Open();
+            SqliteFile.Exec(db, "CREATE TABLE records (junk TEXT); INSERT INTO records VALUES ('not a record');");
+        }
+
+        using (var game = GameProcess.Start(["--data-dir", dir.Path, "--headless-records"]))
+        {
+            game.WaitForLine("kept 1");
+            game.KillHard();
+        }
+
+        var log = File.ReadAllLines(dir.File(DataPaths.LogFileName));
+        Assert.Single(log, l => l.Contains("The records table of") && l.Contains("records start afresh"));
+        using var records = SqliteRecordStore.OpenReadOnly(save, new Log());
+        Assert.NotNull(records.Best(HeadlessRecordsRun(1).Key));
+        using var again = SqlitePreferenceStore.OpenReadOnly(save, new Log());
+        Assert.Equal(900, again.GetInt("Coins"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+    }
+
     // The probe's run N, as the executable makes it.
     private static RunRecord HeadlessRecordsRun(int n) =>
         new(new RecordKey(1, 1 + n % 6, n % 4), 1000 - n * 0.01, Medal.None, 0, 0, DateTime.UtcNow);
