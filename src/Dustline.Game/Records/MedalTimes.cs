@@ -17,10 +17,10 @@ public static class MedalTimes
     public readonly record struct Gold(double Seconds, int Vehicle);
 
     // Mud tracks 1-6 and race strips 1-6: the test driver's clock time in the best vehicle of each.
-    public static readonly IReadOnlyList<Gold> Mud = [new(63.6, 3), new(70.2, 2), new(77.7, 3), new(88.7, 2), new(97.2, 2), new(108.7, 0)];
+    public static readonly IReadOnlyList<Gold> Mud = [new(64.1, 2), new(70.9, 2), new(78.7, 3), new(89.5, 3), new(98.5, 2), new(107.9, 2)];
     // The off-road tasks 1-3 (timed run, hill race, fuel run), from Start to the task-complete dialog.
-    public static readonly IReadOnlyList<Gold> OffRoad = [new(27.7, 1), new(26.0, 2), new(24.1, 0)];
-    public static readonly IReadOnlyList<Gold> Race = [new(18.7, 2), new(20.3, 2), new(20.9, 2), new(19.8, 2), new(22.6, 2), new(23.8, 2)];
+    public static readonly IReadOnlyList<Gold> OffRoad = [new(28.4, 3), new(26.9, 2), new(22.8, 2)];
+    public static readonly IReadOnlyList<Gold> Race = [new(19.0, 2), new(20.5, 2), new(21.2, 2), new(20.4, 2), new(23.0, 2), new(24.1, 2)];
 
     public static Gold? GoldOf(int mode, int level)
     {

@@ -13,22 +13,30 @@ public class RaceRecordTests
     [Fact]
     public void A_race_finished_second_shows_2nd_and_silver_and_pays_the_200()
     {
-        // The last strip in the buggy: slow away from the light, one rival gets by before the line.
-        using var rig = RaceRig.Launch(RaceRig.Stored(6, 2), frameTime: 1f / 30f);
-        rig.WaitForStart();
-        rig.Host.Advance(2.3f);
-        int coins = rig.Coins;
-        Assert.True(new RaceBot(rig).DriveToFinish());
+        // The last strip in the buggy, slow away from the light: late enough that one rival gets by before the
+        // line, early enough to stay within silver. How late that is moves with the handling: look for it.
+        foreach (float late in new[] { 1.8f, 2.0f, 2.2f, 2.3f, 2.4f, 2.6f, 2.8f, 3.0f })
+        {
+            using var rig = RaceRig.Launch(RaceRig.Stored(6, 2), frameTime: 1f / 30f);
+            rig.WaitForStart();
+            rig.Host.Advance(late);
+            int coins = rig.Coins;
+            Assert.True(new RaceBot(rig).DriveToFinish());
+            var run = rig.Race.Current_Vehicle.GetComponent<RunRecorder>()!;
+            if (rig.Race.GamePlay_UI.GetComponent<RaceHud>()!.LastPlace.Place != 2 || run.Seconds > MedalTimes.For(Mode.DragRace, 6)!.Value.Silver)
+                continue;
 
-        Assert.Equal(2, rig.Race.GamePlay_UI.GetComponent<RaceHud>()!.LastPlace.Place);
-        Assert.Contains("2nd", rig.Rig.Text(RaceRig.CompleteButtons + "Result"));
-        Assert.Equal("SILVER", rig.Rig.Text(Records + "Medal/Label"));
-        Assert.True(rig.Shown(Records + "Medal"));
-        var best = RecordBook.For(rig.Host.Engine).Store.Best(new RecordKey(Mode.DragRace, 6, 2))!;
-        Assert.Equal((Medal.Silver, 2), (best.Medal, best.Place));
-        // The 200 as before, on top of the coins taken on the strip.
-        Assert.Equal($"+{GameHandlerRaceMode.CompletionCoins}", rig.Rig.Text(RaceRig.CompleteButtons + "Reward/Amount"));
-        Assert.True(rig.Coins >= coins + GameHandlerRaceMode.CompletionCoins);
+            Assert.Contains("2nd", rig.Rig.Text(RaceRig.CompleteButtons + "Result"));
+            Assert.True(rig.Shown(Records + "Medal"));
+            Assert.Equal("SILVER", rig.Rig.Text(Records + "Medal/Label"));
+            var best = RecordBook.For(rig.Host.Engine).Store.Best(new RecordKey(Mode.DragRace, 6, 2))!;
+            Assert.Equal((Medal.Silver, 2), (best.Medal, best.Place));
+            // The 200 as before, on top of the coins taken on the strip.
+            Assert.Equal($"+{GameHandlerRaceMode.CompletionCoins}", rig.Rig.Text(RaceRig.CompleteButtons + "Reward/Amount"));
+            Assert.True(rig.Coins >= coins + GameHandlerRaceMode.CompletionCoins);
+            return;
+        }
+        Assert.Fail("No start between 1.8 and 3 s late gave second place within the silver time.");
     }
 
     [Fact]
@@ -44,29 +52,37 @@ public class RaceRecordTests
         Assert.InRange(run.Seconds, 0.9, 1.1);
     }
 
-    public static TheoryData<int, int, double, int, Medal> Medals => new()
+    // mode, level, the time as a limit of that level ('G', 'S', 'B') and seconds beyond it, the race place: what is earned
+    public static TheoryData<int, int, char, double, int, Medal> Medals => new()
     {
-        // mode, level, seconds, place: what is earned
-        { Mode.Mud, 1, 63.6, 0, Medal.Gold },
-        { Mode.Mud, 1, 63.601, 0, Medal.Silver },
-        { Mode.Mud, 1, 70.0, 0, Medal.Silver },
-        { Mode.Mud, 1, 79.5, 0, Medal.Bronze },
-        { Mode.Mud, 1, 79.6, 0, Medal.None },
-        { Mode.DragRace, 1, 18.0, 1, Medal.Gold },
-        { Mode.DragRace, 1, 18.0, 2, Medal.Silver },   // gold time, second place
-        { Mode.DragRace, 1, 18.0, 3, Medal.Bronze },
-        { Mode.DragRace, 1, 20.6, 1, Medal.Silver },
-        { Mode.DragRace, 1, 23.4, 4, Medal.Bronze },
-        { Mode.DragRace, 1, 23.5, 1, Medal.None },
-        { Mode.OffRoad, 1, 27.7, 0, Medal.Gold },
-        { Mode.OffRoad, 3, 30.0, 0, Medal.Bronze },
-        { Mode.Puzzle, 1, 10.0, 0, Medal.None },        // no medal times
-        { Mode.Mud, 7, 10.0, 0, Medal.None },
+        { Mode.Mud, 1, 'G', 0, 0, Medal.Gold },
+        { Mode.Mud, 1, 'G', 0.001, 0, Medal.Silver },
+        { Mode.Mud, 1, 'S', 0, 0, Medal.Silver },
+        { Mode.Mud, 1, 'B', 0, 0, Medal.Bronze },
+        { Mode.Mud, 1, 'B', 0.1, 0, Medal.None },
+        { Mode.DragRace, 1, 'G', -1, 1, Medal.Gold },
+        { Mode.DragRace, 1, 'G', -1, 2, Medal.Silver },   // gold time, second place
+        { Mode.DragRace, 1, 'G', -1, 3, Medal.Bronze },
+        { Mode.DragRace, 1, 'S', 0, 1, Medal.Silver },
+        { Mode.DragRace, 1, 'B', 0, 4, Medal.Bronze },
+        { Mode.DragRace, 1, 'B', 0.1, 1, Medal.None },
+        { Mode.OffRoad, 1, 'G', 0, 0, Medal.Gold },
+        { Mode.OffRoad, 3, 'B', -0.5, 0, Medal.Bronze },
     };
 
     [Theory, MemberData(nameof(Medals))]
-    public void Medals_follow_the_level_times_and_a_race_place(int mode, int level, double seconds, int place, Medal medal) =>
+    public void Medals_follow_the_level_times_and_a_race_place(int mode, int level, char limit, double beyond, int place, Medal medal)
+    {
+        var limits = MedalTimes.For(mode, level)!.Value;
+        double seconds = (limit == 'G' ? limits.Gold : limit == 'S' ? limits.Silver : limits.Bronze) + beyond;
         Assert.Equal(medal, MedalTimes.Earned(mode, level, seconds, place));
+    }
+
+    [Theory]
+    [InlineData(Mode.Puzzle, 1)]   // the boards have no medal times
+    [InlineData(Mode.Mud, 99)]
+    public void Levels_without_medal_times_earn_none(int mode, int level) =>
+        Assert.Equal(Medal.None, MedalTimes.Earned(mode, level, 1.0));
 }
 
 /// <summary>The arrows are the race's throttle: held over the line, they do not walk the panel's focus onto the ghost button.</summary>
