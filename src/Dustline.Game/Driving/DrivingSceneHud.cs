@@ -58,7 +58,7 @@ public static class DrivingSceneHud
         complete.Body.Color = UiPalette.Gold;
         complete.Body.Rect().Place(UiAnchor.Top, 0, 88, 980, 110);
         gm.LevelCompletePanel = complete.Root;
-        RecordsInScenes.Mud(gm, hud, complete.Window.SceneObject, complete.Root);
+        RecordsInScenes.Driving(gm, hud, complete.Window.SceneObject, complete.Root);
 
         gm.LoadingScreen = HudKit.LoadingScreen(canvas, MenuTexts.GameTitle, "Mud sticks: keep the wheels turning.", 2f);
         gm.LoadingScreen.SetActive(false);

@@ -13,7 +13,8 @@ public static class RecordsInScenes
     /// <summary>Under the coin pill at the top right.</summary>
     public const float TimerTop = HudScreen.BelowBanner + 124;
 
-    public static void Mud(GameManager gm, SceneObject hud, SceneObject completeWindow, SceneObject completeRoot)
+    /// <summary>The driving scene: the mud tracks' recorders and panel, the off-road tasks' clock, one timer for both.</summary>
+    public static void Driving(GameManager gm, SceneObject hud, SceneObject completeWindow, SceneObject completeRoot)
     {
         var tasks = gm.SceneObject.AddComponent<TaskClock>();
         tasks.Gm = gm;
@@ -30,7 +31,7 @@ public static class RecordsInScenes
         view.Restart = gm.Restart;
     }
 
-    /// <summary>The off-road task-complete dialog's lines (built by the off-road map after the mud panels).</summary>
+    /// <summary>The off-road task-complete dialog's lines; the clock they score is added with the driving scene's recorders.</summary>
     public static void OffRoadTask(GameManager gm, HudModal completed)
     {
         completed.Body.Rect().Place(UiAnchor.Top, 0, 86, 980, 120);
