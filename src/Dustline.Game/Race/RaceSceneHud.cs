@@ -1,5 +1,6 @@
 using Dustline.Game.Kit.Hud;
 using Dustline.Game.Kit.State;
+using Dustline.Game.Records;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
@@ -135,7 +136,7 @@ public sealed class RaceSceneHud
 
     private static void BuildCompletePanel(SceneObject canvas, GameHandlerRaceMode race, RaceHud hud)
     {
-        var d = Dialog(canvas, "LevelComplete_Pannel", "RACE COMPLETE", 660);
+        var d = Dialog(canvas, "LevelComplete_Pannel", "RACE COMPLETE", 860);
         var w = d.Window;
         var result = UiKit.Label(w.SceneObject, "Result", "", 58, UiPalette.TextLight);
         result.Rect().Place(UiAnchor.Top, 0, 110, 960, 80);
@@ -153,6 +154,7 @@ public sealed class RaceSceneHud
         shown.Hud = hud;
         shown.Text = result;
         race.LevelComplete_Pannel = d.Root;
+        RecordsInScenes.Race(race, hud, w.SceneObject, d.Root);
     }
 
     private static void BuildFailPanel(SceneObject canvas, GameHandlerRaceMode race)
