@@ -16,14 +16,17 @@ public class MudTrackLookTests(ITestOutputHelper output)
 
     /// <summary>
     /// The share of sight lines from the chase camera, a moment after the start, to the plain 20 m past the
-    /// banks' foot on both sides of the next stretch of track that no bank or slope cuts off (the unseen walls do not count).
+    /// banks' foot on both sides of the next stretch of track that the drawn ground (banks and slopes) does not cut off.
     /// </summary>
     private static float ViewOverTheBanks(DrivingRig rig, int level)
     {
         var layout = Layout(level);
         var path = MudTracks.PathOf(layout);
         var eye = rig.Camera.Transform.Position;
-        var physics = PhysicsWorld.Of(rig.Host.Engine);
+        var ground = rig.Gm.Level[level].Find("Track/Ground/Road")!;
+        var mesh = ground.GetComponent<MeshRenderer>()!.Mesh!;
+        var toWorld = ground.Transform.WorldMatrix;
+        var world = mesh.Positions.Select(p => Vector3.Transform(p, toWorld)).ToArray();
         int seen = 0, all = 0;
         for (float d = MudTracks.SpawnAt + 12f; d <= MudTracks.SpawnAt + 42f; d += 5f)
             foreach (int side in new[] { -1, 1 })
@@ -32,21 +35,29 @@ public class MudTrackLookTests(ITestOutputHelper output)
                 var p = s.Position + s.Right3 * (side * (layout.Width / 2f + MudTrackGround.Skirt + 20f));
                 var target = new Vector3(p.X, MudTrackGround.Plain + 0.3f, p.Z);
                 all++;
-                if (Clear(physics, eye, target)) seen++;
+                if (!Blocked(world, mesh.Indices, eye, target)) seen++;
             }
         return seen / (float)all;
     }
 
-    private static bool Clear(PhysicsWorld physics, Vector3 from, Vector3 to)
+    /// <summary>Whether any triangle lies across the segment between two points (Moller-Trumbore).</summary>
+    private static bool Blocked(Vector3[] p, int[] idx, Vector3 from, Vector3 to)
     {
-        for (int hops = 0; hops < 8; hops++)
+        var dir = to - from;
+        for (int i = 0; i < idx.Length; i += 3)
         {
-            var dir = to - from;
-            float length = dir.Length();
-            if (length < 0.5f) return true;
-            if (!physics.Raycast(from, dir, length - 0.3f, out var hit)) return true;
-            if (!hit.SceneObject.Name.StartsWith("Wall ")) return false;
-            from = hit.Point + Vector3.Normalize(dir) * 0.6f;
+            Vector3 a = p[idx[i]], e1 = p[idx[i + 1]] - a, e2 = p[idx[i + 2]] - a;
+            var h = Vector3.Cross(dir, e2);
+            float det = Vector3.Dot(e1, h);
+            if (MathF.Abs(det) < 1e-9f) continue;
+            var sv = from - a;
+            float u = Vector3.Dot(sv, h) / det;
+            if (u < 0f || u > 1f) continue;
+            var q = Vector3.Cross(sv, e1);
+            float v = Vector3.Dot(dir, q) / det;
+            if (v < 0f || u + v > 1f) continue;
+            float t = Vector3.Dot(e2, q) / det;
+            if (t > 1e-4f && t < 0.98f) return true;
         }
         return false;
     }
@@ -96,6 +107,24 @@ public class MudTrackLookTests(ITestOutputHelper output)
         {
             Assert.Equal(air.Haze, env.Fog.Color);
             Assert.Equal(air.SkyTop, env.Sky.TopColor);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void The_banks_a_wheel_meets_past_the_walls_stand_as_high_as_ever_however_low_they_are_drawn(int level)
+    {
+        using var rig = DrivingRig.Mud(level);
+        var layout = Layout(level);
+        var s = MudTracks.PathOf(layout).At(MudTracks.SpawnAt + 20f);
+        var physics = PhysicsWorld.Of(rig.Host.Engine);
+        foreach (int side in new[] { -1, 1 })
+        {
+            var p = s.Position + s.Right3 * (side * (layout.Width / 2f + MudTrackGround.Shoulder + 1.5f));
+            Assert.True(physics.Raycast(new Vector3(p.X, s.Position.Y + 20f, p.Z), -Vector3.UnitY, 40f, out var hit), "no bank under the ray");
+            Assert.Equal(s.Position.Y + MudTrackGround.DefaultBankHeight, hit.Point.Y, 0.15f);
         }
     }
 
