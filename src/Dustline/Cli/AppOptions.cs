@@ -18,8 +18,14 @@ public sealed record AppOptions
 {
     /// <summary>Holds the save and the log instead of the XDG directories.</summary>
     public string? DataDir { get; init; }
+    /// <summary>Holds settings.toml instead of the XDG config directory (or the data directory when given).</summary>
+    public string? ConfigDir { get; init; }
     public WindowSize Size { get; init; } = WindowSize.Default;
+    /// <summary>True when --size was given: it wins over the settings for this run.</summary>
+    public bool SizeGiven { get; init; }
     public bool FullScreen { get; init; }
+    /// <summary>True when --fullscreen or --windowed was given: it wins over the settings for this run.</summary>
+    public bool ModeGiven { get; init; }
     /// <summary>PNG written after <see cref="Frames"/> frames, then the game quits.</summary>
     public string? Screenshot { get; init; }
     /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
+using Dustline.Platform.Device;
 using Dustline.Scripting;
 
 namespace Dustline.Cli;
@@ -20,6 +21,7 @@ public sealed class DustlineCli
     private readonly CliContext _context;
     private readonly RootCommand _root;
 
+    private readonly Option<string?> _configDir = new("--config-dir") { Description = "Directory for settings.toml (default: the --data-dir, else $XDG_CONFIG_HOME/dustline).", HelpName = "DIR" };
     private readonly Option<WindowSize?> _size = ValueParsers.SizeOption("--size", $"Window size, {WindowSize.Smallest} to {WindowSize.Largest} (default {WindowSize.Default}).");
     private readonly Option<bool> _fullScreen = new("--fullscreen") { Description = "Start in (borderless) full screen. F11 or Alt+Enter toggles it." };
     private readonly Option<bool> _windowed = new("--windowed") { Description = "Start in a window (the default)." };
@@ -46,7 +48,7 @@ public sealed class DustlineCli
         _context = context;
         _root = new RootCommand("Dustline: a single-player off-road driving game. Without a subcommand it runs the game in a window.")
         {
-            context.DataDir, _size, _fullScreen, _windowed, _screenshot, _frames, _script, _quality, _ads, _analytics,
+            context.DataDir, _configDir, _size, _fullScreen, _windowed, _screenshot, _frames, _script, _quality, _ads, _analytics,
             _memory, _model, _showcase, _portraitTest, _provingGround, _scene, _seed, _frameStats, _headlessWrite,
         };
         _root.Validators.Add(r =>
@@ -55,6 +57,7 @@ public sealed class DustlineCli
             if (new[] { r.GetValue(_showcase), r.GetValue(_portraitTest), r.GetValue(_provingGround) }.Count(x => x) > 1)
                 r.AddError("--showcase, --portrait-test and --proving-ground cannot be used together.");
             if (r.GetValue(_model) is { } m && string.IsNullOrWhiteSpace(m)) r.AddError("--device-model must not be empty.");
+            if (r.GetValue(_configDir) is { } c && DataPaths.FolderProblem(c, create: false) is { } problem) r.AddError($"--config-dir {c}: {problem}.");
             if (r.GetValue(_headlessWrite) is [_, var v] && !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
                 r.AddError($"--headless-write VALUE must be a 32-bit integer; got '{v}'.");
         });
@@ -97,8 +100,11 @@ public sealed class DustlineCli
     private AppOptions ToOptions(ParseResult r) => new()
     {
         DataDir = r.GetValue(_context.DataDir),
+        ConfigDir = r.GetValue(_configDir),
         Size = r.GetValue(_size) ?? WindowSize.Default,
+        SizeGiven = r.GetValue(_size) is not null,
         FullScreen = r.GetValue(_fullScreen),
+        ModeGiven = r.GetValue(_fullScreen) || r.GetValue(_windowed),
         Screenshot = r.GetValue(_screenshot),
         Frames = r.GetValue(_frames) ?? (r.GetValue(_screenshot) is null ? null : AppOptions.DefaultScreenshotFrames),
         ScriptFile = r.GetValue(_script),

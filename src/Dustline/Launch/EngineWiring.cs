@@ -29,7 +29,8 @@ internal static class EngineWiring
         AudioMixer.For(engine).Output = engine.Services.Add(new RaylibAudioOutput(engine.Log, quiet: false));
         LowMemoryMonitor.For(engine).DebugKey = Key.F9;
         engine.Services.Add<IUrlOpener>(UrlOpener.For(engine));
-        QualitySettings.Of(engine).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
+        var settings = engine.Services.Find<Game.Options.GameSettings>();
+        QualitySettings.Of(engine).SetQualityLevel(settings is null ? options.Quality ?? QualitySettings.DefaultLevel : DesktopSettings.Quality(settings));
         DustlineGame.Install(engine);
         AdNetwork.Install(engine, new AdNetworkOptions
         {

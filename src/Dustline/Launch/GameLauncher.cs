@@ -26,9 +26,10 @@ internal static class GameLauncher
         // current engine, the sound, ad and analytics managers) is handed to this one, the frame thread, after.
         var logged = GameSession.OpenLog(options);
         DesktopHost.RouteRaylibLog(logged.Log);
-        var building = Task.Run(() => Build(logged, options));
+        var settings = DesktopSettings.Load(options, logged.Log);
+        var building = Task.Run(() => Build(logged, options, settings));
         string? failure = null;
-        try { DesktopHost.OpenWindow(WindowOptions(options), logged.Log); }
+        try { DesktopHost.OpenWindow(WindowOptions(settings, options), logged.Log); }
         catch (WindowUnavailableException e) { failure = Unavailable(e); }
 
         (GameSession Session, DesktopHost Host, ThreadStaticHandover Handover) built;
@@ -48,8 +49,13 @@ internal static class GameLauncher
                 DesktopHost.CloseOpenedWindow();
                 throw;
             }
+            var window = DesktopSettings.Track(built.Host, settings);
             if (failure is null)
-                try { failure = RunWindow(built.Host, options); }
+                try
+                {
+                    failure = RunWindow(built.Host, options);
+                    window.Remember();
+                }
                 catch (Exception e)
                 {
                     session.Log.Error($"The game stopped on an error: {e}");
@@ -69,25 +75,27 @@ internal static class GameLauncher
     private static string Unavailable(WindowUnavailableException e) =>
         $"cannot open the window: {e.Message}. It needs a desktop session with OpenGL 3.3, or a virtual display: {XvfbCommand}";
 
-    private static DesktopHostOptions WindowOptions(AppOptions options) => new()
+    private static DesktopHostOptions WindowOptions(Game.Options.GameSettings settings, AppOptions options) => new()
     {
-        Width = options.Size.Width,
-        Height = options.Size.Height,
-        FullScreen = options.FullScreen,
+        Width = DesktopSettings.Width(settings),
+        Height = DesktopSettings.Height(settings),
+        FullScreen = DesktopSettings.FullScreen(settings),
         FrameStats = options.FrameStats,
-        Msaa = QualitySettings.Levels[options.Quality ?? QualitySettings.DefaultLevel].Msaa,
+        Msaa = QualitySettings.Levels[DesktopSettings.Quality(settings)].Msaa,
     };
 
     /// <summary>What does not need the window: the save, the engine, its layers and the first scene.</summary>
-    private static (GameSession, DesktopHost, ThreadStaticHandover) Build(SessionLog logged, AppOptions options)
+    private static (GameSession, DesktopHost, ThreadStaticHandover) Build(SessionLog logged, AppOptions options, Game.Options.GameSettings settings)
     {
         var session = GameSession.Open(options, logged);
         try
         {
             var engine = session.Engine;
+            // Before the game is installed: its options layer applies them as it starts.
+            engine.Services.Add(settings);
+            var host = new DesktopHost(engine, WindowOptions(settings, options));
             EngineWiring.Configure(engine, options, session.Paths);
             SaveNotice.Attach(engine, session.Store);
-            var host = new DesktopHost(engine, WindowOptions(options));
             EngineWiring.AddLayers(host, options);
             EngineWiring.LoadFirstScene(engine, options);
             host.PrepareCode();
