@@ -25,6 +25,7 @@ public static class MenuScene
         var garageControls = GaragePanel.Build(canvas, menu);
         LoadingScreenPanel.Build(canvas, menu, MenuTexts.LoadingTip(scene.Engine.Random.Next()));
         MenuDialogs.Build(canvas, menu);
+        Options.MenuOptions.Build(canvas, menu);
 
         MenuBackdrop.Build(scene, menu, garageControls);
     }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
+using Dustline.Platform.Input;
+using Dustline.Platform.Vehicles;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Ui;
 
@@ -94,7 +96,37 @@ public sealed class DesktopLayer : IFrameHook
         mixer.EffectsVolume = _settings.Get(SettingKeys.EffectsVolume) / 100f;
         mixer.Quieting = !focused && _settings.Get(SettingKeys.QuietWhenUnfocused) ? BackgroundVolume : 1f;
 
+        UpdateTouchControls(input);
         UpdateFps();
+    }
+
+    private Scene? _controlsScene;
+    private readonly List<OnScreenDrivingControls> _controls = new();
+    private bool _touchByPointer = true;
+
+    /// <summary>"auto" shows the touch buttons after a mouse press on the driving view and hides them once keys or
+    /// a pad drive; "always" and "never" mean what they say. Only the buttons' drawing changes.</summary>
+    private void UpdateTouchControls(InputState input)
+    {
+        var scene = _engine.Scenes.Active;
+        if (!ReferenceEquals(scene, _controlsScene))
+        {
+            _controlsScene = scene;
+            _controls.Clear();
+            if (scene is not null)
+                foreach (var o in scene.AllObjects())
+                    if (o.GetComponent<OnScreenDrivingControls>() is { } c) _controls.Add(c);
+        }
+        if (_controls.Count == 0) return;
+        if (input.WasPressed(PointerButton.Left) && !UiSystem.For(_engine).PointerOverUi) _touchByPointer = true;
+        else if (input.AnyKeyOrPadUsed) _touchByPointer = false;
+        bool drawn = _settings.Get(SettingKeys.TouchControls) switch
+        {
+            SettingKeys.TouchAlways => true,
+            SettingKeys.TouchNever => false,
+            _ => _touchByPointer,
+        };
+        foreach (var c in _controls) if (c.IsAlive) c.Drawn = drawn;
     }
 
     /// <summary>Presses the scene's pause button where a player could click it now: shown and not under a panel.</summary>

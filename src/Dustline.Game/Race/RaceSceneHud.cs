@@ -128,6 +128,7 @@ public sealed class RaceSceneHud
         w.DefaultButton = resume;
         w.BackButton = resume;
         race.LevelPause_Pannel = d.Root;
+        Options.PauseOptions.AddTo(canvas, w, keysY: 186);
     }
 
     private static void BuildCompletePanel(SceneObject canvas, GameHandlerRaceMode race, RaceHud hud)
