@@ -26,7 +26,7 @@ public sealed class DesktopLayer : IFrameHook
     public const float BackgroundVolume = 0.2f;
 
     private readonly Engine _engine;
-    private readonly GameSettings _settings;
+    private GameSettings _settings;
     private bool? _focused, _pad;
     private UiText? _fps;
     private float _fpsTime;
@@ -48,6 +48,16 @@ public sealed class DesktopLayer : IFrameHook
         layer.ApplyGraphics();
         settings.Changed += layer.OnChanged;
         return layer;
+    }
+
+    /// <summary>Follows another settings object from now on (a file loaded after the game was installed).</summary>
+    public void Use(GameSettings settings)
+    {
+        _settings.Changed -= OnChanged;
+        _settings = settings;
+        settings.Changed += OnChanged;
+        Bindings.Apply(_engine, settings, _engine.Log);
+        ApplyGraphics();
     }
 
     private void OnChanged(Setting s)

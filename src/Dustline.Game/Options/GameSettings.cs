@@ -24,8 +24,12 @@ public sealed class GameSettings
     public static GameSettings For(Engine engine) => engine.Services.GetOrAdd(() => new GameSettings());
 
     /// <summary>Reads <paramref name="path"/> (a missing file gives the defaults) and installs the settings in the engine.</summary>
-    public static GameSettings Load(Engine engine, string path) =>
-        engine.Services.Add(new GameSettings(path, SettingsFile.Read(path, engine.Log), engine.Log));
+    public static GameSettings Load(Engine engine, string path)
+    {
+        var settings = engine.Services.Add(new GameSettings(path, SettingsFile.Read(path, engine.Log), engine.Log));
+        engine.Services.Find<DesktopLayer>()?.Use(settings);
+        return settings;
+    }
 
     public string? FilePath { get; }
     public event Action<Setting>? Changed;

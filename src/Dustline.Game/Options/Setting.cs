@@ -89,7 +89,7 @@ public sealed class NameListSetting(string section, string key, string[] default
     internal override object? FromToml(object toml, out string problem)
     {
         problem = $"expected a list of at most {MaxCount} names, like [\"W\", \"Up\"]";
-        if (toml is not System.Collections.IList list || list.Count > MaxCount) return null;
+        if (toml is not Tomlyn.Model.TomlArray list || list.Count > MaxCount) return null;
         var names = new List<string>();
         foreach (var item in list)
         {
