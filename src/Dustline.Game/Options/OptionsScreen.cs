@@ -217,8 +217,10 @@ public sealed class OptionsScreen : Component
 
         private void Graphics(SceneObject page)
         {
-            Stepper(Row(page, "Quality", "QUALITY", 0), () => S.Get(SettingKeys.Quality) is var q && q < 0 ? "AUTO" : $"{q} {QualitySettings.Names[q].ToUpperInvariant()}",
-                step => S.Set(SettingKeys.Quality, Math.Clamp(S.Get(SettingKeys.Quality) + step, SettingKeys.QualityAuto, QualitySettings.Levels.Count - 1)));
+            Stepper(Row(page, "Quality", "QUALITY", 0), () => S.Get(SettingKeys.Quality) is var q && q < 0
+                    ? $"AUTO: {QualitySettings.Of(Screen.Engine).Current.Name.ToUpperInvariant()}"
+                    : $"{q} {QualitySettings.Names[q].ToUpperInvariant()}",
+                step => S.Set(SettingKeys.Quality, StepQuality(step)));
             Stepper(Row(page, "RenderScale", "RENDER SCALE", 1), () => $"{S.Get(SettingKeys.RenderScale)} %",
                 step => S.Set(SettingKeys.RenderScale, Math.Clamp(S.Get(SettingKeys.RenderScale) + step * 10, 50, 100)));
             Stepper(Row(page, "WindowMode", "WINDOW MODE", 2), () => S.Get(SettingKeys.WindowMode) == SettingKeys.FullScreen ? "FULL SCREEN" : "WINDOWED",
@@ -228,6 +230,14 @@ public sealed class OptionsScreen : Component
             Stepper(Row(page, "FrameCap", "FRAME CAP", 4), () => S.Get(SettingKeys.FrameCap) is var c && c == 0 ? "OFF" : $"{c} FPS",
                 step => S.Set(SettingKeys.FrameCap, Cycle(S.Get(SettingKeys.FrameCap), step, [30, 60, 120, 0])));
             Toggle(Row(page, "ShowFps", "SHOW FRAME RATE", 5), SettingKeys.ShowFps);
+        }
+
+        /// <summary>From "auto" a step goes from the level in use; below 0 is "auto" again.</summary>
+        private int StepQuality(int step)
+        {
+            int q = S.Get(SettingKeys.Quality);
+            int from = q < 0 ? QualitySettings.Of(Screen.Engine).CurrentLevel : q;
+            return Math.Clamp(from + step, SettingKeys.QualityAuto, QualitySettings.Levels.Count - 1);
         }
 
         private void StepWindowSize(int step)
