@@ -91,6 +91,7 @@ public sealed class DesktopLayer : IFrameHook
         var input = _engine.Input;
         bool focused = input.WindowFocused;
         bool lostFocus = _focused == true && !focused;
+        if (_focused is { } was && was != focused) _engine.Log.Info(focused ? "The window has the focus again." : "The window lost the focus.");
         _focused = focused;
 
         bool pad = input.GamepadConnected;
