@@ -92,6 +92,7 @@ public sealed class DesktopLayer : IFrameHook
         bool focused = input.WindowFocused;
         bool lostFocus = _focused == true && !focused;
         if (_focused is { } was && was != focused) _engine.Log.Info(focused ? "The window has the focus again." : "The window lost the focus.");
+        else if (_focused is null) _engine.Log.Info(focused ? "The window starts with the focus." : "The window starts without the focus.");
         _focused = focused;
 
         bool pad = input.GamepadConnected;

@@ -10,7 +10,7 @@ namespace Dustline.Game.Options;
 public static class PauseOptions
 {
     /// <summary>Adds the options button (and the key line at <paramref name="keysY"/> when given) to a pause window.</summary>
-    public static OptionsScreen AddTo(SceneObject canvas, UiPanel pauseWindow, float? keysY = null, bool portrait = false)
+    public static OptionsScreen AddTo(SceneObject canvas, UiPanel pauseWindow, float? keysY = null, bool portrait = false, float keysHeight = 80)
     {
         var screen = OptionsScreen.Build(canvas, portrait);
         var open = UiKit.IconButton(pauseWindow.SceneObject, "Options", SpriteShape.Gear, UiPalette.Purple, 100);
@@ -21,7 +21,7 @@ public static class PauseOptions
             var keys = UiKit.Label(pauseWindow.SceneObject, "Keys", "", 30, UiPalette.TextMuted, bold: false);
             keys.WordWrap = true;
             keys.ShrinkToFit = true;
-            keys.Rect().Place(UiAnchor.Top, 0, y, pauseWindow.Rect().SizeDelta.X - 100, 80);
+            keys.Rect().Place(UiAnchor.Top, 0, y, pauseWindow.Rect().SizeDelta.X - 100, keysHeight);
             keys.SceneObject.AddComponent<KeysLine>().Text = keys;
         }
         return screen;

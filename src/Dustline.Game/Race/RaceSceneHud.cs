@@ -128,7 +128,7 @@ public sealed class RaceSceneHud
         w.DefaultButton = resume;
         w.BackButton = resume;
         race.LevelPause_Pannel = d.Root;
-        Options.PauseOptions.AddTo(canvas, w, keysY: 186);
+        Options.PauseOptions.AddTo(canvas, w, keysY: 168, keysHeight: 56);
     }
 
     private static void BuildCompletePanel(SceneObject canvas, GameHandlerRaceMode race, RaceHud hud)
