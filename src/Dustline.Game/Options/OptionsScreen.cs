@@ -185,7 +185,7 @@ public sealed class OptionsScreen : Component
         public Layout(SceneObject canvas, bool portrait)
         {
             _portrait = portrait;
-            (_w, _h) = portrait ? (1040f, 1640f) : (1660f, 960f);
+            (_w, _h) = portrait ? (980f, 1640f) : (1660f, 960f);
             var d = UiKit.Dialog(canvas, ObjectName, "OPTIONS", _w, _h);
             Screen = d.Root.AddComponent<OptionsScreen>();
             Screen._window = d.Window;
