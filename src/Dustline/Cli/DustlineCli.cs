@@ -58,7 +58,6 @@ public sealed class DustlineCli
             if (new[] { r.GetValue(_showcase), r.GetValue(_portraitTest), r.GetValue(_provingGround) }.Count(x => x) > 1)
                 r.AddError("--showcase, --portrait-test and --proving-ground cannot be used together.");
             if (r.GetValue(_model) is { } m && string.IsNullOrWhiteSpace(m)) r.AddError("--device-model must not be empty.");
-            if (r.GetValue(_configDir) is { } c && DataPaths.FolderProblem(c, create: false) is { } problem) r.AddError($"--config-dir {c}: {problem}.");
             if (r.GetValue(_headlessWrite) is [_, var v] && !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
                 r.AddError($"--headless-write VALUE must be a 32-bit integer; got '{v}'.");
         });
@@ -66,6 +65,8 @@ public sealed class DustlineCli
         {
             var options = ToOptions(r);
             _context.Paths(r, create: true); // a bad --data-dir stops here, before anything opens
+            if (options.ConfigDir is { } configDir && DataPaths.FolderProblem(configDir, create: false) is { } problem)
+                return context.Fail($"--config-dir {configDir}: {problem}.");
             if (r.GetValue(_headlessWrite) is [var key, var value])
                 return headlessWrite(options, key, int.Parse(value, CultureInfo.InvariantCulture), context);
             Script? script = null;
