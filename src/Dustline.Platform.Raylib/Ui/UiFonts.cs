@@ -75,7 +75,7 @@ internal sealed class UiFonts : IDisposable
     /// <summary>The six atlases side by side, regular then bold at each size; null without the DejaVu fonts.</summary>
     private static CpuFont[]? Rasterise()
     {
-        string? regular = FindFile("DejaVuSans.ttf"), bold = FindFile("DejaVuSans-Bold.ttf");
+        string? regular = FindFile(RegularFile), bold = FindFile(BoldFile);
         if (regular is null || bold is null) return null;
         var codepoints = Codepoints();
         byte[] regularData = File.ReadAllBytes(regular), boldData = File.ReadAllBytes(bold);
@@ -129,7 +129,10 @@ internal sealed class UiFonts : IDisposable
         return set[size] = atlas;
     }
 
-    private static string? FindFile(string name)
+    public const string RegularFile = "DejaVuSans.ttf", BoldFile = "DejaVuSans-Bold.ttf";
+
+    /// <summary>Where a font file of the UI is found, or null.</summary>
+    public static string? FindFile(string name)
     {
         foreach (var dir in SearchDirectories)
         {
