@@ -166,3 +166,79 @@ public class OptionsScreenTests
         Assert.Equal(0, quality.CurrentLevel);
     }
 }
+
+public class OptionsReachTests
+{
+    private const string Window = "Canvas/Options/Window/";
+
+    [Theory]
+    [InlineData("Graphics")]
+    [InlineData("Audio")]
+    [InlineData("Game")]
+    [InlineData("Keys")]
+    [InlineData("Pad")]
+    public void Tab_reaches_every_control_of_a_page_and_pad_b_closes_the_screen(string page)
+    {
+        using var menu = MenuRig.Launch(TestGame.Prefs(), profile: Platform.AdSdk.AdProfile.NoFill);
+        var rig = menu.Rig;
+        rig.Click(MenuRig.MainMenu + "/Options").Click(Window + "Tabs/" + page);
+        var expected = rig.Host.Find(Window + page).GetComponentsInChildren<UiButton>()
+            .Concat(rig.Host.Find(Window + "Tabs").GetComponentsInChildren<UiButton>())
+            .Append(rig.Button(Window + "Close"))
+            .Select(b => b.SceneObject.Path).OrderBy(p => p).ToArray();
+        var reached = new HashSet<string>();
+        for (int i = 0; i <= expected.Length; i++)
+        {
+            rig.Tap(Key.Tab);
+            if (rig.Host.Ui().FocusedButton is { } focused) reached.Add(focused.SceneObject.Path);
+        }
+        Assert.Equal(expected, reached.OrderBy(p => p).ToArray());
+        Assert.True(rig.Host.Ui().FocusVisible);
+
+        rig.Host.Input.SetPadButton(PadButton.B, true);
+        rig.Host.Step();
+        rig.Host.Input.SetPadButton(PadButton.B, false);
+        rig.Host.Step();
+        Assert.False(rig.Shown("Canvas/Options"));
+        Assert.True(rig.Shown(MenuRig.MainMenu));
+    }
+
+    /// <summary>Stick steering and the camera's pitch on the player's input path, by option.</summary>
+    [Theory]
+    [InlineData(100, false, 0.5f, 0.4118f, -1f)]
+    [InlineData(200, false, 0.5f, 0.8236f, -1f)]
+    [InlineData(50, false, 1f, 0.5f, -1f)]
+    [InlineData(100, true, 0.5f, 0.4118f, 1f)]
+    public void Stick_steering_and_camera_inversion_scale_what_the_sticks_give(int sensitivity, bool invert, float stick, float steer, float pitchForStickDown)
+    {
+        using var menu = MenuRig.Launch(TestGame.Prefs(), profile: Platform.AdSdk.AdProfile.NoFill);
+        var engine = menu.Rig.Engine;
+        var settings = GameSettings.For(engine);
+        settings.Set(SettingKeys.SteeringSensitivity, sensitivity);
+        settings.Set(SettingKeys.InvertCameraY, invert);
+        var map = InputMap.For(engine);
+        menu.Host.Input.SetPadAxis(PadAxis.LeftX, stick);
+        menu.Host.Input.SetPadAxis(PadAxis.RightY, 1f);
+        Assert.Equal(steer, map.Value(InputActions.Steer), 3);
+        Assert.Equal(pitchForStickDown, map.Value(InputActions.CameraY), 3);
+        menu.Host.Input.SetPadAxis(PadAxis.LeftX, -stick);
+        Assert.Equal(-steer, map.Value(InputActions.Steer), 3);
+    }
+
+    [Fact]
+    public void Graphics_and_window_options_reach_the_window_at_once()
+    {
+        var window = new Platform.Device.HeadlessDesktopWindow();
+        using var drive = DrivingRig.Mud(1, options: new GameplayRig.Options { Configure = e => e.Services.Add<Platform.Device.IDesktopWindow>(window) });
+        var settings = GameSettings.For(drive.Host.Engine);
+        settings.Set(SettingKeys.FrameCap, 30);
+        settings.Set(SettingKeys.RenderScale, 70);
+        settings.SetMany([(SettingKeys.WindowWidth, 960), (SettingKeys.WindowHeight, 540)]);
+        Assert.Equal((30, 0.7f, (960, 540)), (window.FrameCap, window.RenderScale, window.WindowedSize));
+
+        settings.Set(SettingKeys.WindowMode, SettingKeys.FullScreen);
+        Assert.True(drive.Host.Engine.Services.Get<Platform.Device.IScreen>().FullScreen);
+        settings.Set(SettingKeys.FrameCap, 0);
+        Assert.Equal(0, window.FrameCap);
+    }
+}
