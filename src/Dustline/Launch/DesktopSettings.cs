@@ -19,8 +19,9 @@ internal static class DesktopSettings
     public static GameSettings Load(AppOptions options, Log log)
     {
         var path = PathFor(options);
-        log.Info($"Settings: {path}");
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var settings = new GameSettings(path, SettingsFile.Read(path, log), log);
+        log.Info($"Settings: {path} (read in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms)");
         if (options.SizeGiven)
         {
             settings.FixForRun(SettingKeys.WindowWidth, options.Size.Width);

@@ -26,8 +26,17 @@ internal static class GameLauncher
         // made current on this one, the frame thread, after.
         var logged = GameSession.OpenLog(options);
         DesktopHost.RouteRaylibLog(logged.Log);
-        var settings = DesktopSettings.Load(options, logged.Log);
-        var building = Task.Run(() => Build(logged, options, settings));
+        // The save opens on the building thread while this one reads the settings the window needs.
+        var settingsRead = new TaskCompletionSource<Game.Options.GameSettings>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var building = Task.Run(() => Build(logged, options, settingsRead.Task));
+        Game.Options.GameSettings settings;
+        try { settings = DesktopSettings.Load(options, logged.Log); }
+        catch (Exception e)
+        {
+            settingsRead.SetException(e);
+            throw;
+        }
+        settingsRead.SetResult(settings);
         string? failure = null;
         try { DesktopHost.OpenWindow(WindowOptions(settings, options), logged.Log); }
         catch (WindowUnavailableException e) { failure = Unavailable(e); }
@@ -85,11 +94,12 @@ internal static class GameLauncher
     };
 
     /// <summary>What does not need the window: the save, the engine, its layers and the first scene.</summary>
-    private static (GameSession, DesktopHost) Build(SessionLog logged, AppOptions options, Game.Options.GameSettings settings)
+    private static (GameSession, DesktopHost) Build(SessionLog logged, AppOptions options, Task<Game.Options.GameSettings> settingsRead)
     {
         var session = GameSession.Open(options, logged);
         try
         {
+            var settings = settingsRead.GetAwaiter().GetResult();
             var engine = session.Engine;
             // Before the game is installed: its options layer applies them as it starts.
             engine.Services.Add(settings);
