@@ -78,7 +78,8 @@ public sealed class DesktopLayer : IFrameHook
         }
     }
 
-    private void ApplyWindow()
+    /// <summary>Puts the window in the stored mode and size.</summary>
+    public void ApplyWindow()
     {
         bool full = _settings.Get(SettingKeys.WindowMode) == SettingKeys.FullScreen;
         if (_engine.Services.Find<IScreen>() is { } screen && screen.FullScreen != full) screen.FullScreen = full;

@@ -223,14 +223,24 @@ public sealed class OptionsScreen : Component
                 step => S.Set(SettingKeys.Quality, StepQuality(step)));
             Stepper(Row(page, "RenderScale", "RENDER SCALE", 1), () => $"{S.Get(SettingKeys.RenderScale)} %",
                 step => S.Set(SettingKeys.RenderScale, Math.Clamp(S.Get(SettingKeys.RenderScale) + step * 10, 50, 100)));
-            Stepper(Row(page, "WindowMode", "WINDOW MODE", 2), () => S.Get(SettingKeys.WindowMode) == SettingKeys.FullScreen ? "FULL SCREEN" : "WINDOWED",
-                _ => S.Set(SettingKeys.WindowMode, S.Get(SettingKeys.WindowMode) == SettingKeys.FullScreen ? SettingKeys.Windowed : SettingKeys.FullScreen));
+            Stepper(Row(page, "WindowMode", "WINDOW MODE", 2), () => FullScreenNow() ? "FULL SCREEN" : "WINDOWED",
+                _ =>
+                {
+                    S.Set(SettingKeys.WindowMode, FullScreenNow() ? SettingKeys.Windowed : SettingKeys.FullScreen);
+                    // After F11 the stored mode may already be the one asked for: the window still follows it.
+                    Screen.Engine.Services.Find<DesktopLayer>()?.ApplyWindow();
+                });
             Stepper(Row(page, "WindowSize", "WINDOW SIZE", 3), () => $"{S.Get(SettingKeys.WindowWidth)} x {S.Get(SettingKeys.WindowHeight)}",
                 step => StepWindowSize(step));
             Stepper(Row(page, "FrameCap", "FRAME CAP", 4), () => S.Get(SettingKeys.FrameCap) is var c && c == 0 ? "OFF" : $"{c} FPS",
                 step => S.Set(SettingKeys.FrameCap, Cycle(S.Get(SettingKeys.FrameCap), step, [30, 60, 120, 0])));
             Toggle(Row(page, "ShowFps", "SHOW FRAME RATE", 5), SettingKeys.ShowFps);
         }
+
+        /// <summary>The window as it is (F11 may have changed it since the option was set).</summary>
+        private bool FullScreenNow() => Screen.Engine.Services.Find<Platform.Device.IScreen>() is { } screen
+            ? screen.FullScreen
+            : S.Get(SettingKeys.WindowMode) == SettingKeys.FullScreen;
 
         /// <summary>From "auto" a step goes from the level in use; below 0 is "auto" again.</summary>
         private int StepQuality(int step)
