@@ -241,4 +241,27 @@ public class OptionsReachTests
         settings.Set(SettingKeys.FrameCap, 0);
         Assert.Equal(0, window.FrameCap);
     }
+
+    [Fact]
+    public void The_window_mode_row_follows_the_window_after_f11_and_escape_while_listening_only_cancels()
+    {
+        using var menu = MenuRig.Launch(TestGame.Prefs(), profile: Platform.AdSdk.AdProfile.NoFill);
+        var rig = menu.Rig;
+        var screen = rig.Engine.Services.Get<Platform.Device.IScreen>();
+        rig.Click(MenuRig.MainMenu + "/Options");
+        screen.FullScreen = true; // what F11 does behind the options
+        rig.Click(Window + "Tabs/Graphics");
+        Assert.Equal("FULL SCREEN", rig.Text(Window + "Graphics/WindowMode/Value"));
+        rig.Click(Window + "Graphics/WindowMode/More");
+        Assert.False(screen.FullScreen);
+        Assert.Equal("WINDOWED", rig.Text(Window + "Graphics/WindowMode/Value"));
+
+        rig.Click(Window + "Tabs/Keys").Click(Window + "Keys/Nitro/Key1");
+        rig.Tap(Key.Escape);
+        Assert.True(rig.Shown("Canvas/Options"));
+        Assert.False(rig.Host.Ui().KeysCaptured);
+        Assert.Equal(Controls.Nitro.DefaultKeys, Bindings.Of(GameSettings.For(rig.Engine), Controls.Nitro).Keys);
+        rig.Tap(Key.Escape);
+        Assert.False(rig.Shown("Canvas/Options"));
+    }
 }
