@@ -63,6 +63,7 @@ public sealed class RaceSceneHud
         hud.Go.Rect().Place(UiAnchor.Center, 0, 20, 800, 300);
         hud.Go.SceneObject.SetActive(false);
 
+        Options.Speedometer.Build(gameplay, readouts, () => GameHandlerRaceMode.Instance?.Vehicle?.SceneObject);
         BuildPausePanel(canvas, race);
         BuildCompletePanel(canvas, race, hud);
         BuildFailPanel(canvas, race);
