@@ -39,7 +39,24 @@ public static class PauseOptions
     public sealed class KeysLine : Component
     {
         public UiText Text = null!;
-        public override void OnEnable() => Text.Text = DrivingKeys(GameSettings.For(Engine));
-        public override void Update() => OnEnable();
+        private GameSettings? _settings;
+
+        public override void OnEnable()
+        {
+            _settings = GameSettings.For(Engine);
+            _settings.Changed += Refresh;
+            Refresh(null);
+        }
+
+        public override void OnDisable()
+        {
+            if (_settings is not null) _settings.Changed -= Refresh;
+            _settings = null;
+        }
+
+        private void Refresh(Setting? _)
+        {
+            if (_settings is not null) Text.Text = DrivingKeys(_settings);
+        }
     }
 }

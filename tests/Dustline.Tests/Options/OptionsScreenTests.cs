@@ -56,9 +56,11 @@ public class OptionsScreenTests
         drive.Wait(1f);
         Assert.Equal(0f, drive.Vehicle.Inputs.Throttle);
         drive.Host.KeyUp(Key.W);
-        // The pause panel tells the new key.
+        // The pause panel tells the new key, and follows a change made in the options over it.
         drive.Click(DrivingRig.PauseButton);
         Assert.StartsWith("Drive I / UP", drive.Rig.Text(DrivingRig.PausePanel + "/Window/Keys"));
+        GameSettings.For(drive.Host.Engine).Set(SettingKeys.Bindings[Controls.Nitro].Keys, ["M"]);
+        Assert.Contains("Nitro M ", drive.Rig.Text(DrivingRig.PausePanel + "/Window/Keys"));
         drive.Wait(0.3f).Click(DrivingRig.PausePanel + "/Window/Resume");
 
         var bot = new TrackBot(drive, MudTracksLayouts.All[0], throttle: Key.I);
