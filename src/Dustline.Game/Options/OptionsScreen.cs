@@ -46,8 +46,8 @@ public sealed class OptionsScreen : Component
     {
         Click();
         SceneObject.SetActive(true);
+        // A keyboard or pad player's focus moves to the first tab (the window's default); a mouse player sees none.
         ShowPage(Pages[0]);
-        UiSystem.For(Engine).Focus(_tabs[Pages[0]]);
     }
 
     public void Close()

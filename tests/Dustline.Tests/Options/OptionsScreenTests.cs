@@ -38,6 +38,7 @@ public class OptionsScreenTests
             TabTo(rig, MenuRig.MainMenu + "/Options");
             rig.Tap(Key.Enter);
             Assert.True(rig.Shown(Options));
+            Assert.Equal(Window + "Tabs/Graphics", rig.Host.Ui().FocusedButton?.SceneObject.Path);
             TabTo(rig, Window + "Tabs/Keys");
             rig.Tap(Key.Enter);
             TabTo(rig, Window + "Keys/Throttle/Key1");
