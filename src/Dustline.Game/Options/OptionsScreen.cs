@@ -325,7 +325,9 @@ public sealed class OptionsScreen : Component
                 bool on = S.Get(setting);
                 label.Text = on ? "ON" : "OFF";
                 UiKit.StyleBody(b.GetComponent<UiPanel>()!, on ? UiPalette.Green : UiPalette.Grey, 34);
-                label.Color = on ? UiPalette.Green.Label : UiPalette.Grey.Label;
+                var style = on ? UiPalette.Green : UiPalette.Grey;
+                label.Color = style.Label;
+                label.OutlineColor = style.LabelOutline;
             });
         }
 
