@@ -57,7 +57,9 @@ public sealed class DustlineCli
             if (r.GetValue(_fullScreen) && r.GetValue(_windowed)) r.AddError("--fullscreen and --windowed cannot be used together.");
             if (new[] { r.GetValue(_showcase), r.GetValue(_portraitTest), r.GetValue(_provingGround) }.Count(x => x) > 1)
                 r.AddError("--showcase, --portrait-test and --proving-ground cannot be used together.");
-            if (r.GetValue(_model) is { } m && string.IsNullOrWhiteSpace(m)) r.AddError("--device-model must not be empty.");
+            // Read only when it has a value: reading a bare --device-model throws, and the parser reports it already.
+            if (r.GetResult(_model) is { Tokens.Count: > 0 } && r.GetValue(_model) is { } m && string.IsNullOrWhiteSpace(m))
+                r.AddError("--device-model must not be empty.");
             if (r.GetValue(_headlessWrite) is [_, var v] && !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
                 r.AddError($"--headless-write VALUE must be a 32-bit integer; got '{v}'.");
         });

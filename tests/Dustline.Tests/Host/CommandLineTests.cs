@@ -74,6 +74,7 @@ public class CommandLineTests
     [InlineData("prefs reset")]
     [InlineData("--config-dir /etc/passwd")]
     [InlineData("--config-dir")]
+    [InlineData("--device-model")]
     public void Bad_input_is_one_line_on_stderr_and_exit_code_2(string args)
     {
         var run = CliRun.Of(Split(args));
