@@ -131,6 +131,40 @@ public class SettingsFileTests
         Assert.Equal(3, new GameSettings(file, SettingsFile.Read(file, log), log).Get(SettingKeys.Quality));
     }
 
+    [Fact]
+    public void Unknown_keys_and_sections_are_logged_and_ignored()
+    {
+        using var dir = new TempDirectory();
+        var file = dir.File(SettingsFile.FileName);
+        File.WriteAllText(file, "stray = 1\n[window]\nwidth = 1024\ncolour = \"red\"\n[sound]\nvolume = 3\n");
+        var log = new Log();
+
+        var settings = new GameSettings(file, SettingsFile.Read(file, log), log);
+
+        Assert.Equal(1024, settings.Get(SettingKeys.WindowWidth));
+        Assert.Contains(log.Texts, t => t.Contains("'stray'"));
+        Assert.Contains(log.Texts, t => t.Contains("[window] colour is not a setting"));
+        Assert.Contains(log.Texts, t => t.Contains("[sound] volume is not a setting"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_leaves_the_options_for_the_run_and_says_so_once()
+    {
+        using var dir = new TempDirectory();
+        var file = dir.File(SettingsFile.FileName);
+        Directory.CreateDirectory(file); // a folder where the file should be: no one can write it, root included
+        var log = new Log();
+        var settings = new GameSettings(file, SettingsFile.Read(file, log), log);
+
+        settings.Set(SettingKeys.MusicVolume, 30);
+        settings.Set(SettingKeys.MusicVolume, 40);
+
+        Assert.Equal(40, settings.Get(SettingKeys.MusicVolume));
+        Assert.Single(log.Texts, t => t.Contains("cannot be written"));
+        Assert.True(Directory.Exists(file));
+        Assert.False(File.Exists(file + ".tmp"));
+    }
+
     private static object Value(GameSettings s, Setting setting) => setting switch
     {
         Setting<bool> b => s.Get(b),
