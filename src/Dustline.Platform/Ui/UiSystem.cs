@@ -426,6 +426,8 @@ public sealed class UiSystem : IFrameHook
 
     public void OnSceneUnloading(Scene scene)
     {
+        // A screen that was waiting for a key goes with its scene; the next one's keys must work.
+        KeysCaptured = false;
         SetHovered(null);
         _pointerPressed = null;
         _focused = null;
