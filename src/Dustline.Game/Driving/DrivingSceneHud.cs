@@ -2,6 +2,7 @@ using Dustline.Game.Driving.OffRoad;
 using Dustline.Game.Kit.Hud;
 using Dustline.Game.Kit.State;
 using Dustline.Game.Menu;
+using Dustline.Game.Records;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
@@ -57,7 +58,9 @@ public static class DrivingSceneHud
             new ModalButton("Home", "HOME", UiPalette.Blue, gm, nameof(GameManager.Home), SpriteShape.Home, IsBack: true));
         complete.Body.FontSize = 84;
         complete.Body.Color = UiPalette.Gold;
+        complete.Body.Rect().Place(UiAnchor.Top, 0, 88, 980, 110);
         gm.LevelCompletePanel = complete.Root;
+        RecordsInScenes.Driving(gm, hud, complete.Window.SceneObject, complete.Root);
 
         Options.PauseOptions.AddTo(canvas, pause.Window, keysY: 270);
         gm.LoadingScreen = HudKit.LoadingScreen(canvas, MenuTexts.GameTitle, "Mud sticks: keep the wheels turning.", 2f);

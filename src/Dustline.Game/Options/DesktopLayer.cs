@@ -46,6 +46,7 @@ public sealed class DesktopLayer : IFrameHook
         var layer = engine.Services.Add(new DesktopLayer(engine, settings));
         Bindings.Apply(engine, settings, engine.Log);
         layer.ApplyGraphics();
+        layer.ApplyHud();
         settings.Changed += layer.OnChanged;
         return layer;
     }
@@ -58,6 +59,7 @@ public sealed class DesktopLayer : IFrameHook
         settings.Changed += OnChanged;
         Bindings.Apply(_engine, settings, _engine.Log);
         ApplyGraphics();
+        ApplyHud();
     }
 
     private void OnChanged(Setting s)
@@ -65,6 +67,15 @@ public sealed class DesktopLayer : IFrameHook
         if (s.Section is "keys" or "pad" or "controls") Bindings.Apply(_engine, _settings, _engine.Log);
         else if (s.Section == "graphics") ApplyGraphics();
         else if (s.Section == "window") ApplyWindow();
+        else if (s.Section == "hud") ApplyHud();
+    }
+
+    /// <summary>The records' level clock and ghost follow their two [hud] switches.</summary>
+    private void ApplyHud()
+    {
+        var records = Records.RecordOptions.For(_engine);
+        records.ShowTimer = _settings.HudTimer;
+        records.ShowGhost = _settings.HudGhost;
     }
 
     private void ApplyGraphics()

@@ -73,6 +73,7 @@ public static partial class PuzzleScene
         texts.Title = done.Title;
         texts.Line = done.Body;
         lh.Panal = done.Root;
+        Records.RecordsInScenes.Puzzle(lh, done);
 
         var loading = HudKit.LoadingScreen(canvas, "DUSTLINE", Tip, LevelHandling.LoadingSeconds, _ => "SLIDE PUZZLE");
         // The shared loading screen is laid out for a wide canvas: narrow its tip to the portrait one.

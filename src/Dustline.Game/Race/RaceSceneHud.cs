@@ -1,4 +1,5 @@
 using Dustline.Game.Kit.Hud;
+using Dustline.Game.Records;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
@@ -134,7 +135,7 @@ public sealed class RaceSceneHud
 
     private static void BuildCompletePanel(SceneObject canvas, GameHandlerRaceMode race, RaceHud hud)
     {
-        var d = Dialog(canvas, "LevelComplete_Pannel", "RACE COMPLETE", 660);
+        var d = Dialog(canvas, "LevelComplete_Pannel", "RACE COMPLETE", 860);
         var w = d.Window;
         var result = UiKit.Label(w.SceneObject, "Result", "", 58, UiPalette.TextLight);
         result.Rect().Place(UiAnchor.Top, 0, 110, 960, 80);
@@ -152,6 +153,7 @@ public sealed class RaceSceneHud
         shown.Hud = hud;
         shown.Text = result;
         race.LevelComplete_Pannel = d.Root;
+        RecordsInScenes.Race(race, hud, w.SceneObject, d.Root);
     }
 
     private static void BuildFailPanel(SceneObject canvas, GameHandlerRaceMode race)

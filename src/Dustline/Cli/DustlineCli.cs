@@ -43,14 +43,16 @@ public sealed class DustlineCli
     private readonly Option<bool> _frameStats = new("--frame-stats") { Description = "Log frame-time statistics every few seconds." };
     // Test probe: writes one value through the engine, ends a frame, prints "written" and waits to be killed.
     private readonly Option<string[]> _headlessWrite = new("--headless-write") { Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true, Hidden = true };
+    // Test probe: keeps records run after run, printing "kept N", until it is killed.
+    private readonly Option<bool> _headlessRecords = new("--headless-records") { Hidden = true };
 
-    public DustlineCli(GameRunner runGame, HeadlessWriter headlessWrite, CliContext context)
+    public DustlineCli(GameRunner runGame, HeadlessWriter headlessWrite, CliContext context, Func<AppOptions, CliContext, int>? headlessRecords = null)
     {
         _context = context;
         _root = new RootCommand("Dustline: a single-player off-road driving game. Without a subcommand it runs the game in a window.")
         {
             context.DataDir, _configDir, _size, _fullScreen, _windowed, _screenshot, _frames, _script, _quality, _ads, _analytics,
-            _memory, _model, _showcase, _portraitTest, _provingGround, _scene, _seed, _frameStats, _headlessWrite,
+            _memory, _model, _showcase, _portraitTest, _provingGround, _scene, _seed, _frameStats, _headlessWrite, _headlessRecords,
         };
         _root.Validators.Add(r =>
         {
@@ -71,6 +73,7 @@ public sealed class DustlineCli
                 return context.Fail($"--config-dir {configDir}: {problem}.");
             if (r.GetValue(_headlessWrite) is [var key, var value])
                 return headlessWrite(options, key, int.Parse(value, CultureInfo.InvariantCulture), context);
+            if (r.GetValue(_headlessRecords) && headlessRecords is not null) return headlessRecords(options, context);
             Script? script = null;
             if (options.ScriptFile is { } file)
             {

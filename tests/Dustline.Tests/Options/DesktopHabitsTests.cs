@@ -135,6 +135,20 @@ public class DesktopHabitsTests
         rig.Host.PointerUp();
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_hud_timer_and_ghost_switches_reach_the_records(bool timer, bool ghost)
+    {
+        using var rig = DrivingRig.Mud(1);
+        var settings = GameSettings.For(rig.Host.Engine);
+        settings.Set(SettingKeys.Timer, timer);
+        settings.Set(SettingKeys.Ghost, ghost);
+        var records = Game.Records.RecordOptions.For(rig.Host.Engine);
+        Assert.Equal((timer, ghost), (records.ShowTimer, records.ShowGhost));
+    }
+
     [Fact]
     public void The_speedometer_shows_the_vehicles_speed_in_kmh_and_goes_with_its_option()
     {

@@ -78,7 +78,7 @@ public class RaceKeyboardTests
 
         rig.WaitForStart();
         Assert.True(new RaceBot(rig).DriveToFinish());
-        Assert.Equal(new[] { "Home", "Next", "Restart" }, TabRound(rig, 3).Order());
+        Assert.Equal(new[] { "Ghost", "Home", "Next", "Restart" }, TabRound(rig, 4).Order());
         while (UiSystem.For(rig.Host.Engine).FocusedButton?.Name != "Next") rig.Tap(Key.Tab);
         rig.Tap(Key.Enter);
         rig.Host.Step();
