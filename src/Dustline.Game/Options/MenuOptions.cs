@@ -27,11 +27,12 @@ public sealed class MenuOptions : Component
         self.MainMenu = menu.MainMenu;
         self.Play = menu.MainMenu.Find("Play")!.GetComponent<UiButton>()!;
 
-        var options = UiKit.Button(menu.MainMenu, "Options", "OPTIONS", UiPalette.Purple, SpriteShape.Gear, 44);
-        options.Rect().Place(UiAnchor.TopLeft, 110, 868, 300, 108);
+        // On the bottom row, between the RECORDS button and the link buttons.
+        var options = UiKit.Button(menu.MainMenu, "Options", "OPTIONS", UiPalette.Purple, null, 36);
+        options.Rect().Place(UiAnchor.BottomLeft, 490, -40, 210, 96);
         options.OnClick.Bind(self, nameof(OpenOptions));
-        var quit = UiKit.Button(menu.MainMenu, "Quit", "QUIT", UiPalette.Red, SpriteShape.Cross, 44);
-        quit.Rect().Place(UiAnchor.TopLeft, 430, 868, 300, 108);
+        var quit = UiKit.Button(menu.MainMenu, "Quit", "QUIT", UiPalette.Red, null, 36);
+        quit.Rect().Place(UiAnchor.BottomLeft, 716, -40, 190, 96);
         quit.OnClick.Bind(self, nameof(AskQuit));
         // Escape (the menu's back key) on the main menu asks to quit.
         menu.MainMenu.GetComponent<UiPanel>()!.BackButton = quit;
