@@ -15,7 +15,6 @@ namespace Dustline.Platform.Raylib.Ads;
 /// </summary>
 public sealed class AdOverlayLayer : IDrawLayer
 {
-    private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private Font _font;
     private bool _ownFont;
     private bool _closePressed, _ctaPressed;
@@ -31,11 +30,8 @@ public sealed class AdOverlayLayer : IDrawLayer
     // before the window opens; Load only uploads it.
     private Task<CpuFont?>? _rasterising = Task.Run(RasteriseFont);
 
-    private static CpuFont? RasteriseFont()
-    {
-        try { return File.Exists(FontPath) ? CpuFont.Make(File.ReadAllBytes(FontPath), 64, Codepoints) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    private static CpuFont? RasteriseFont() =>
+        FontFiles.Read(FontFiles.Bold) is (var data, _) ? CpuFont.Make(data, 64, Codepoints) : null;
 
     public void Load(Engine engine)
     {

@@ -39,6 +39,8 @@ public sealed class DustlineCli
     private readonly Option<int?> _seed = ValueParsers.IntOption("--seed", "N", "Seed of the game's randomness (default: a new one each run, logged).", int.MinValue, int.MaxValue);
     private readonly Option<bool> _frameStats = new("--frame-stats") { Description = "Log frame-time statistics every few seconds." };
     // Test probe: writes one value through the engine, ends a frame, prints "written" and waits to be killed.
+    // Packaging: renders the game's icon (a 256x256 PNG) from its own models, then quits.
+    private readonly Option<string?> _renderIcon = new("--render-icon") { Hidden = true };
     private readonly Option<string[]> _headlessWrite = new("--headless-write") { Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true, Hidden = true };
 
     public DustlineCli(GameRunner runGame, HeadlessWriter headlessWrite, CliContext context)
@@ -47,7 +49,7 @@ public sealed class DustlineCli
         _root = new RootCommand("Dustline: a single-player off-road driving game. Without a subcommand it runs the game in a window.")
         {
             context.DataDir, _size, _fullScreen, _windowed, _screenshot, _frames, _script, _quality, _ads, _analytics,
-            _memory, _model, _showcase, _portraitTest, _provingGround, _scene, _seed, _frameStats, _headlessWrite,
+            _memory, _model, _showcase, _portraitTest, _provingGround, _scene, _seed, _frameStats, _headlessWrite, _renderIcon,
         };
         _root.Validators.Add(r =>
         {
@@ -64,6 +66,7 @@ public sealed class DustlineCli
             _context.Paths(r, create: true); // a bad --data-dir stops here, before anything opens
             if (r.GetValue(_headlessWrite) is [var key, var value])
                 return headlessWrite(options, key, int.Parse(value, CultureInfo.InvariantCulture), context);
+            if (r.GetValue(_renderIcon) is { } icon) return Launch.IconRender.Run(options, icon, runGame, context);
             Script? script = null;
             if (options.ScriptFile is { } file)
             {
