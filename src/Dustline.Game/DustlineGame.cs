@@ -1,5 +1,9 @@
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
+using Dustline.Game.Consent;
+using Dustline.Game.Driving;
+using Dustline.Game.Kit.State;
+using Dustline.Game.Menu;
+using Dustline.Game.Puzzle;
+using Dustline.Game.Race;
 using Dustline.Platform.Core;
 
 namespace Dustline.Game;

@@ -1,18 +1,19 @@
 using Dustline.Cli;
-using Dustline.Game;
 using Dustline.Game.Ads;
+using Dustline.Game.Dev;
+using Dustline.Game;
 using Dustline.Platform.AdSdk;
-using Dustline.Platform.Audio;
-using Dustline.Platform.Input;
-using Dustline.Platform.Raylib.Audio;
-using Dustline.Platform.Raylib.Ui;
-using Dustline.Platform.Rendering;
 using Dustline.Platform.Analytics;
-using Dustline.Platform.Device;
-using Dustline.Platform.Raylib.Ads;
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
+using Dustline.Platform.Device;
+using Dustline.Platform.Input;
+using Dustline.Platform.Raylib.Ads;
+using Dustline.Platform.Raylib.Audio;
 using Dustline.Platform.Raylib.Rendering;
+using Dustline.Platform.Raylib.Ui;
 using Dustline.Platform.Raylib.Window;
+using Dustline.Platform.Rendering;
 
 namespace Dustline.Launch;
 
@@ -63,7 +64,7 @@ internal static class EngineWiring
         if (options.PortraitTest) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.PortraitTest());
         else if (options.Showcase) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.Showcase());
         else if (options.ProvingGround) engine.Scenes.LoadImmediately(SceneHooks.ProvingGroundName, SceneHooks.ProvingGround());
-        else if (options.IconScene) engine.Scenes.LoadImmediately(Dustline.Showcase.IconScene.Name, Dustline.Showcase.IconScene.Build);
+        else if (options.IconScene) engine.Scenes.LoadImmediately(Dustline.Game.Dev.IconScene.Name, Dustline.Game.Dev.IconScene.Build);
         else engine.Scenes.LoadImmediately(options.Scene ?? 0);
     }
 }

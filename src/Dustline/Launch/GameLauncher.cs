@@ -1,9 +1,9 @@
 using Dustline.Cli;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Raylib.Audio;
-using Dustline.Platform.Rendering;
 using Dustline.Platform.Raylib.Window;
+using Dustline.Platform.Rendering;
 using Dustline.Scripting;
 
 namespace Dustline.Launch;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Dustline.Game.Driving;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Launch;
 using Dustline.Platform.Core;
 using Dustline.Platform.Raylib.Window;
