@@ -4,7 +4,7 @@ namespace Dustline.Platform.Raylib.Ui;
 /// Where the game's font files are: the copies shipped beside the executable first, then the usual system
 /// folders (a build whose fonts/ folder went missing still finds a system DejaVu).
 /// </summary>
-internal static class FontFiles
+public static class FontFiles
 {
     public const string Regular = "DejaVuSans.ttf";
     public const string Bold = "DejaVuSans-Bold.ttf";

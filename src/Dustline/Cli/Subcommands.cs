@@ -9,5 +9,6 @@ internal static class Subcommands
     [
         PrefsCommand.Create(context),
         EventsCommand.Create(context),
+        Report.ReportCommand.Create(context),
     ];
 }
