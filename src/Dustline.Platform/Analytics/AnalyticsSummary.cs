@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Dustline.Platform.Device;
 using Microsoft.Data.Sqlite;
 
@@ -53,88 +54,142 @@ public sealed class AnalyticsSummary
     public bool IsEmpty => EventCount == 0;
 
     /// <summary>Reads the <c>events</c> table of an open connection, only events at or after <paramref name="sinceUtc"/>.</summary>
-    public static AnalyticsSummary Read(SqliteConnection db, DateTime? sinceUtc = null)
+    public static AnalyticsSummary Read(SqliteConnection db, DateTime? sinceUtc = null) => Read(() => db, owns: false, sinceUtc);
+
+    /// <summary>
+    /// Three passes over the table: the counts by name, one walk in order for the sessions and the funnels, and the
+    /// revenue events. Each runs on a connection from <paramref name="connect"/>, side by side when the connections
+    /// are separate ones (<paramref name="owns"/>: each is disposed after its pass).
+    /// </summary>
+    private static AnalyticsSummary Read(Func<SqliteConnection> connect, bool owns, DateTime? sinceUtc)
     {
         // Stored times are fixed-width ISO texts, so comparing the texts compares the times.
         string since = sinceUtc is { } s ? AnalyticsEventStore.FormatTime(s) : "";
-        SqliteCommand Command(string sql)
+        T Pass<T>(Func<Func<string, SqliteCommand>, T> pass)
         {
-            var c = db.CreateCommand();
-            c.CommandText = sql;
-            c.Parameters.AddWithValue("$since", since);
-            return c;
+            var db = connect();
+            try
+            {
+                return pass(sql =>
+                {
+                    var c = db.CreateCommand();
+                    c.CommandText = sql;
+                    c.Parameters.AddWithValue("$since", since);
+                    return c;
+                });
+            }
+            finally { if (owns) db.Dispose(); }
         }
+        Task<T> Start<T>(Func<Func<string, SqliteCommand>, T> pass) => owns ? Task.Run(() => Pass(pass)) : Task.FromResult(Pass(pass));
 
-        var counts = new List<(string, long)>();
-        using (var c = Command("SELECT name, count(*) FROM events WHERE utc >= $since GROUP BY name ORDER BY count(*) DESC, name;"))
-        using (var r = c.ExecuteReader())
-            while (r.Read()) counts.Add((r.GetString(0), r.GetInt64(1)));
-
-        DateTime? first = null, last = null;
-        using (var c = Command("SELECT min(utc), max(utc) FROM events WHERE utc >= $since;"))
-        using (var r = c.ExecuteReader())
-            if (r.Read() && !r.IsDBNull(0)) { first = ParseTime(r.GetString(0)); last = ParseTime(r.GetString(1)); }
-
+        var walk = Start(Walk);
+        var paid = Start(command => (Formats: ReadAdFormats(command, out var days), Days: days));
+        var counts = Start(ReadCounts);
+        try { Task.WaitAll(walk, paid, counts); }
+        catch (AggregateException e) when (e.InnerExceptions.OfType<SqliteException>().FirstOrDefault() is { } sql) { throw sql; }
+        var (names, first, last) = counts.Result;
         return new AnalyticsSummary
         {
-            EventCount = counts.Sum(x => x.Item2),
+            EventCount = names.Sum(x => x.Item2),
             FirstUtc = first,
             LastUtc = last,
-            EventCounts = counts,
-            SessionsPerDay = ReadSessions(Command),
-            Funnels = ReadFunnels(Command),
-            AdFormats = ReadAdFormats(Command, out var paidDays),
-            PaidDays = paidDays,
+            EventCounts = names,
+            SessionsPerDay = walk.Result.Sessions,
+            Funnels = walk.Result.Funnels,
+            AdFormats = paid.Result.Formats,
+            PaidDays = paid.Result.Days,
         };
     }
 
-    private static List<DayCount> ReadSessions(Func<string, SqliteCommand> command)
+    private static (List<(string, long)>, DateTime?, DateTime?) ReadCounts(Func<string, SqliteCommand> command)
     {
-        // A session starts at the first event and at every event after a gap longer than the session gap.
-        var list = new List<DayCount>();
-        using var c = command(
-            "SELECT day, count(*) FROM (SELECT substr(utc, 1, 10) AS day, julianday(utc) - lag(julianday(utc)) OVER (ORDER BY utc, id) AS gap " +
-            "FROM events WHERE utc >= $since) WHERE gap IS NULL OR gap > $gap GROUP BY day ORDER BY day;");
-        c.Parameters.AddWithValue("$gap", SessionGap.TotalDays);
-        using var r = c.ExecuteReader();
-        while (r.Read())
-            if (DateOnly.TryParseExact(r.GetString(0), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
-                list.Add(new DayCount(day, r.GetInt64(1)));
-        return list;
+        var counts = new List<(string, long)>();
+        using (var c = command("SELECT name, count(*) FROM events WHERE utc >= $since GROUP BY name ORDER BY count(*) DESC, name;"))
+        using (var r = c.ExecuteReader())
+            while (r.Read()) counts.Add((r.GetString(0), r.GetInt64(1)));
+        DateTime? first = null, last = null;
+        using (var c = command("SELECT min(utc), max(utc) FROM events WHERE utc >= $since;"))
+        using (var r = c.ExecuteReader())
+            if (r.Read() && !r.IsDBNull(0)) { first = ParseTime(r.GetString(0)); last = ParseTime(r.GetString(1)); }
+        return (counts, first, last);
+    }
+
+    /// <summary>
+    /// The events in the order they were sent: a session starts at the first event and after every gap longer than
+    /// the session gap; starts and finishes fill the funnels.
+    /// </summary>
+    private static (List<DayCount> Sessions, List<ModeFunnel> Funnels) Walk(Func<string, SqliteCommand> command)
+    {
+        var sessions = new Dictionary<DateOnly, long>();
+        var funnels = new FunnelCounter();
+        long gap = SessionGap.Ticks, previous = long.MinValue;
+        using (var c = command("SELECT utc, name FROM events WHERE utc >= $since ORDER BY id;"))
+        using (var r = c.ExecuteReader())
+            while (r.Read())
+            {
+                if (Ticks(r.GetString(0)) is { } t)
+                {
+                    if (previous == long.MinValue || t - previous > gap)
+                    {
+                        var day = DateOnly.FromDateTime(new DateTime(t, DateTimeKind.Utc));
+                        sessions[day] = sessions.GetValueOrDefault(day) + 1;
+                    }
+                    previous = t;
+                }
+                var name = r.GetString(1);
+                if (name.StartsWith("User_", StringComparison.Ordinal)) funnels.Add(name);
+            }
+        return (sessions.OrderBy(kv => kv.Key).Select(kv => new DayCount(kv.Key, kv.Value)).ToList(), funnels.Result());
+    }
+
+    /// <summary>Ticks of a stored time ("2027-01-02T10:11:12.345Z"), read without the general parser; null when malformed.</summary>
+    private static long? Ticks(string s)
+    {
+        if (s.Length < 19 || s[4] != '-' || s[7] != '-' || s[10] != 'T' || s[13] != ':' || s[16] != ':') return null;
+        int D(int at, int n)
+        {
+            int v = 0;
+            for (int i = at; i < at + n; i++) { int d = s[i] - '0'; if ((uint)d > 9) return -1; v = v * 10 + d; }
+            return v;
+        }
+        int y = D(0, 4), mo = D(5, 2), d = D(8, 2), h = D(11, 2), mi = D(14, 2), se = D(17, 2);
+        int ms = s.Length >= 23 && s[19] == '.' ? D(20, 3) : 0;
+        if (y < 1 || mo is < 1 or > 12 || d < 1 || d > DateTime.DaysInMonth(y, mo) || h is < 0 or > 23 || mi is < 0 or > 59 || se is < 0 or > 59 || ms < 0) return null;
+        return new DateTime(y, mo, d, h, mi, se, ms, DateTimeKind.Utc).Ticks;
     }
 
     private const string StartMud = "User_Start_Mud_Level_", FinishMud = "User_Finish_Mud_Level_";
     private const string StartDrag = "User_Start_Drag_Level_", FinishDrag = "User_Finish_Drag_Level_";
     private const string StartOffRoad = "User_Start_OffRoad_Mode";
 
-    private static List<ModeFunnel> ReadFunnels(Func<string, SqliteCommand> command)
+    private sealed class FunnelCounter
     {
-        var levels = new Dictionary<(string Mode, int Level), (long Started, long Finished)>();
-        void Add(string mode, int level, bool finished)
+        private readonly Dictionary<(string Mode, int Level), (long Started, long Finished)> _levels = new();
+        private string? _lastStart;
+
+        public void Add(string name)
         {
-            var (s, f) = levels.GetValueOrDefault((mode, level));
-            levels[(mode, level)] = finished ? (s, f + 1) : (s + 1, f);
-        }
-        // The driving scene names its finish "Mud" in either driving mode: a finish belongs to the mode whose
-        // start came last before it, so off-road finishes are not counted as mud levels.
-        string? lastStart = null;
-        using (var c = command("SELECT name FROM events WHERE utc >= $since AND name LIKE 'User\\_%' ESCAPE '\\' ORDER BY id;"))
-        using (var r = c.ExecuteReader())
-            while (r.Read())
+            // The driving scene names its finish "Mud" in either driving mode: a finish belongs to the mode whose
+            // start came last before it, so off-road finishes are not counted as mud levels.
+            if (name == StartOffRoad) { _lastStart = OffRoad; Count(OffRoad, 0, false); }
+            else if (Level(name, StartMud) is { } startMud) { _lastStart = Mud; Count(Mud, startMud, false); }
+            else if (Level(name, StartDrag) is { } startDrag) { _lastStart = Drag; Count(Drag, startDrag, false); }
+            else if (Level(name, FinishDrag) is { } finishDrag) Count(Drag, finishDrag, true);
+            else if (Level(name, FinishMud) is { } finishMud)
             {
-                var name = r.GetString(0);
-                if (name == StartOffRoad) { lastStart = OffRoad; Add(OffRoad, 0, false); }
-                else if (Level(name, StartMud) is { } startMud) { lastStart = Mud; Add(Mud, startMud, false); }
-                else if (Level(name, StartDrag) is { } startDrag) { lastStart = Drag; Add(Drag, startDrag, false); }
-                else if (Level(name, FinishDrag) is { } finishDrag) Add(Drag, finishDrag, true);
-                else if (Level(name, FinishMud) is { } finishMud)
-                {
-                    if (lastStart == OffRoad) Add(OffRoad, 0, true);
-                    else Add(Mud, finishMud, true);
-                }
+                if (_lastStart == OffRoad) Count(OffRoad, 0, true);
+                else Count(Mud, finishMud, true);
             }
-        return new[] { Mud, Drag, OffRoad }
-            .Select(mode => new ModeFunnel(mode, levels.Where(kv => kv.Key.Mode == mode).OrderBy(kv => kv.Key.Level)
+        }
+
+        private void Count(string mode, int level, bool finished)
+        {
+            var (s, f) = _levels.GetValueOrDefault((mode, level));
+            _levels[(mode, level)] = finished ? (s, f + 1) : (s + 1, f);
+        }
+
+        public List<ModeFunnel> Result() => new[] { Mud, Drag, OffRoad }
+            .Select(mode => new ModeFunnel(mode, _levels.Where(kv => kv.Key.Mode == mode).OrderBy(kv => kv.Key.Level)
                 .Select(kv => new LevelFunnel(kv.Key.Level, kv.Value.Started, kv.Value.Finished)).ToList()))
             .ToList();
     }
@@ -155,20 +210,18 @@ public sealed class AnalyticsSummary
     {
         var formats = new Dictionary<string, (long Impressions, Dictionary<string, long> Value)>();
         var perDay = new Dictionary<(DateOnly, string), (long Impressions, long Value)>();
-        using (var c = command("SELECT substr(utc, 1, 10), params FROM events WHERE utc >= $since AND name = $revenue ORDER BY id;"))
+        var dayOf = new Dictionary<string, DateOnly?>();
+        using (var c = command("SELECT substr(utc, 1, 10), params FROM events WHERE utc >= $since AND name = $revenue;"))
         {
             c.Parameters.AddWithValue("$revenue", RevenueEvent);
             using var r = c.ExecuteReader();
             while (r.Read())
             {
-                if (!DateOnly.TryParseExact(r.GetString(0), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)) continue;
-                long value = 0; string currency = "", unit = "";
-                foreach (var p in AnalyticsEventStore.ParametersFromJson(r.GetString(1)))
-                {
-                    if (p.Name == "valuemicros" && p.LongValue is { } v) value = v;
-                    else if (p.Name == "currency" && p.StringValue is { } cur) currency = cur;
-                    else if (p.Name == "adunitid" && p.StringValue is { } id) unit = id;
-                }
+                var dayText = r.GetString(0);
+                if (!dayOf.TryGetValue(dayText, out var parsed))
+                    dayOf[dayText] = parsed = DateOnly.TryParseExact(dayText, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
+                if (parsed is not { } day) continue;
+                var (value, currency, unit) = PaidParameters(r.GetString(1));
                 var format = FormatOf(unit);
                 if (!formats.TryGetValue(format, out var f)) formats[format] = f = (0, new Dictionary<string, long>());
                 f.Value[currency] = Saturating(f.Value.GetValueOrDefault(currency), value);
@@ -181,6 +234,38 @@ public sealed class AnalyticsSummary
             .Select(kv => new PaidDay(kv.Key.Item1, kv.Key.Item2, kv.Value.Impressions, kv.Value.Value)).ToList();
         return formats.OrderByDescending(kv => kv.Value.Impressions).ThenBy(kv => kv.Key)
             .Select(kv => new AdFormatTotal(kv.Key, kv.Value.Impressions, kv.Value.Value)).ToList();
+    }
+
+    /// <summary>
+    /// The value, currency and ad unit of a revenue event's parameters (as the store writes them: an array of
+    /// {"name", "int" or "string"}), read in one forward pass; what is missing or malformed reads as 0 or "".
+    /// </summary>
+    private static (long Value, string Currency, string Unit) PaidParameters(string json)
+    {
+        long value = 0; string currency = "", unit = "";
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json));
+        try
+        {
+            string? name = null, text = null, property = null; long? number = null;
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.StartObject: name = text = null; number = null; break;
+                    case JsonTokenType.PropertyName: property = reader.GetString(); break;
+                    case JsonTokenType.String when property == "name": name = reader.GetString(); break;
+                    case JsonTokenType.String when property == "string": text = reader.GetString(); break;
+                    case JsonTokenType.Number when property == "int" && reader.TryGetInt64(out var v): number = v; break;
+                    case JsonTokenType.EndObject:
+                        if (name == "valuemicros" && number is { } micros) value = micros;
+                        else if (name == "currency" && text is not null) currency = text;
+                        else if (name == "adunitid" && text is not null) unit = text;
+                        break;
+                }
+            }
+        }
+        catch (JsonException) { /* a damaged row keeps what was read before the damage */ }
+        return (value, currency, unit);
     }
 
     // A damaged or hostile row must not wrap a total round to a negative figure.
@@ -217,7 +302,14 @@ public sealed class AnalyticsSummary
             check.CommandText = "SELECT id, utc, name, params FROM events WHERE 0;";
             check.ExecuteScalar();
         });
-        try { return Read(opening.Connection!, sinceUtc); }
+        var copy = opening.Connection!.DataSource;
+        SqliteConnection Connect()
+        {
+            var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            db.Open();
+            return db;
+        }
+        try { return Read(Connect, owns: true, sinceUtc); }
         catch (SqliteException e) { throw new InvalidDataException(e.Message.Split('\n')[0], e); }
     }
 }
