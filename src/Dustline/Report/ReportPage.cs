@@ -27,6 +27,7 @@ public static class ReportPage
             .Append("h1{margin-bottom:0}h2{margin-top:2em;border-bottom:2px solid #e4cdb0}p.meta{color:#7a6350;margin-top:.3em}")
             .Append("table{border-collapse:collapse;margin:.5em 0 1em}td,th{border:1px solid #dcc3a4;padding:.25em .7em;text-align:right}")
             .Append("th{background:#f1e2cf}td:first-child,th:first-child{text-align:left}img{max-width:100%;display:block}")
+            .Append(".rows{max-height:22em;overflow:auto;display:inline-block}")
             .Append(".note{background:#f1e2cf;padding:.6em 1em;border-radius:6px}</style></head><body>\n");
         html.Append("<h1>Dustline report</h1>\n<p class=\"meta\">").Append(Esc(source)).Append(" &middot; made ")
             .Append(Esc(nowUtc.ToString("yyyy-MM-dd HH:mm 'UTC'", CultureInfo.InvariantCulture)));
@@ -76,7 +77,7 @@ public static class ReportPage
         else html.Append(" Every start was finished.");
         html.Append("</p>\n");
 
-        var plot = NewPlot(f.Mode + ": started and finished", "levels");
+        var plot = NewPlot(f.Mode + ": started and finished", "starts");
         var bars = new List<Bar>();
         for (int i = 0; i < f.Levels.Count; i++)
         {
@@ -114,7 +115,7 @@ public static class ReportPage
         html.Append("<h2>Paid value over time</h2>\n");
         if (s.PaidDays.Count == 0) { html.Append("<p>No revenue event was stored.</p>\n"); return; }
         var days = s.PaidDays.Select(d => d.Day).Distinct().Order().ToArray();
-        var plot = NewPlot("Paid value per day", "value (currency units)");
+        var plot = NewPlot("Paid value per day", "value (currency units)", counts: false);
         Color[] palette = [Started, Finished, Color.FromHex("#4a6fa5"), Color.FromHex("#a54a6f")];
         int n = 0;
         foreach (var currency in s.PaidDays.Select(d => d.Currency).Distinct().Order())
@@ -128,6 +129,9 @@ public static class ReportPage
         }
         plot.ShowLegend(Alignment.UpperLeft);
         CategoryTicks(plot, days.Select(Day).ToArray());
+        // From nothing up: a single day's value would otherwise sit in the middle of an axis round it.
+        double top = s.PaidDays.Max(d => d.ValueMicros / 1e6);
+        if (top > 0) plot.Axes.SetLimitsY(0, top * 1.25);
         Image(html, plot, "Paid value per day");
         Table(html, ["day", "currency", "impressions", "value"],
             s.PaidDays.Select(d => new[] { Day(d.Day), d.Currency, N(d.Impressions), Money(d.ValueMicros, d.Currency) }));
@@ -139,7 +143,7 @@ public static class ReportPage
         Table(html, ["event", "count"], s.EventCounts.Select(e => new[] { e.Name, N(e.Count) }));
     }
 
-    private static Plot NewPlot(string title, string yLabel)
+    private static Plot NewPlot(string title, string yLabel, bool counts = true)
     {
         var plot = new Plot();
         plot.Title(title);
@@ -148,19 +152,22 @@ public static class ReportPage
         plot.FigureBackground.Color = Color.FromHex("#fbf6ef");
         plot.DataBackground.Color = Colors.White;
         plot.Axes.Color(Ink);
+        // Counts: no tick at half a session.
+        if (counts) plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         return plot;
     }
 
     private static void CategoryTicks(Plot plot, string[] labels)
     {
         var ticks = new ScottPlot.TickGenerators.NumericManual();
-        // Many days or levels: label every k-th so the labels never run into each other.
-        int step = Math.Max(1, (int)Math.Ceiling(labels.Length / 16.0));
+        // Many days or levels: label every k-th, so no more than fit side by side across the chart.
+        int step = Math.Max(1, (int)Math.Ceiling(labels.Length / 8.0));
         for (int i = 0; i < labels.Length; i += step) ticks.AddMajor(i, labels[i]);
         plot.Axes.Bottom.TickGenerator = ticks;
-        if (labels.Length > 8) plot.Axes.Bottom.TickLabelStyle.Rotation = -35;
-        plot.Axes.Bottom.TickLabelStyle.Alignment = labels.Length > 8 ? Alignment.MiddleRight : Alignment.UpperCenter;
         plot.Axes.SetLimitsX(-0.7, Math.Max(labels.Length, 1) - 0.3);
+        // Outlines would run together into a black band once bars are a pixel or two wide.
+        foreach (var bars in plot.GetPlottables<ScottPlot.Plottables.BarPlot>())
+            foreach (var bar in bars.Bars) bar.LineWidth = labels.Length > 40 ? 0 : 1;
     }
 
     private static void Image(StringBuilder html, Plot plot, string alt)
@@ -172,7 +179,8 @@ public static class ReportPage
 
     private static void Table(StringBuilder html, string[] head, IEnumerable<string[]> rows)
     {
-        html.Append("<table><tr>");
+        // A long table (a day a row over months) scrolls in its own box instead of pushing the next chart away.
+        html.Append("<div class=\"rows\"><table><tr>");
         foreach (var h in head) html.Append("<th>").Append(Esc(h)).Append("</th>");
         html.Append("</tr>\n");
         foreach (var row in rows)
@@ -181,7 +189,7 @@ public static class ReportPage
             foreach (var cell in row) html.Append("<td>").Append(Esc(cell)).Append("</td>");
             html.Append("</tr>\n");
         }
-        html.Append("</table>\n");
+        html.Append("</table></div>\n");
     }
 
     private static bool _fontAdded;
