@@ -15,8 +15,7 @@ public sealed partial class AdMobManager : Component
 {
     public const string TAG = "Plugin:: AdMobManager:: ";
 
-    [ThreadStatic] public static AdMobManager? adManager;
-    static AdMobManager() => RegisteredInstances.Register(() => adManager = null);
+    public static AdMobManager? adManager { get => Registered<AdMobManager>.Value; set => Registered<AdMobManager>.Value = value; }
 
     public Action? RewardHandle;
     private IRewardedInterstitialHandler? _rewardedInterHandler;

@@ -14,8 +14,7 @@ public sealed class AppOpenAdManager : Component
     public const string TAG = "Ad Plugin:: AppOpenAdManager:: ";
 
     public string[] AppOpenID = Array.Empty<string>();
-    [ThreadStatic] private static AppOpenAdManager? instance;
-    static AppOpenAdManager() => RegisteredInstances.Register(() => instance = null);
+    private static AppOpenAdManager? instance { get => Registered<AppOpenAdManager>.Value; set => Registered<AppOpenAdManager>.Value = value; }
     public AppOpenAd? ad;
     public bool isShowingAd;
     public bool firstRunOnly = true;

@@ -10,8 +10,7 @@ namespace Dustline.Game.Ads;
 /// </summary>
 public sealed class FbAnalytics : Component
 {
-    [ThreadStatic] public static FbAnalytics? Instance;
-    static FbAnalytics() => RegisteredInstances.Register(() => Instance = null);
+    public static FbAnalytics? Instance { get => Registered<FbAnalytics>.Value; set => Registered<FbAnalytics>.Value = value; }
 
     /// <summary>Result of the dependency check; "unavailable, other reason" until it arrives.</summary>
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;

@@ -1,3 +1,4 @@
+using Dustline.Game.Driving;
 using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
@@ -6,23 +7,22 @@ using Dustline.Platform.Vehicles;
 namespace Dustline.Game.Dev;
 
 /// <summary>
-/// The proving ground's copy of the driving scene's water rule, so the pond drives as water does in the
-/// game: in the "Water" zone the vehicle gets the game's water values (3000 kg, 300 N·m, 50 km/h). On the
+/// The driving scene's water rule on the proving ground, so the pond drives as water does in the game: in
+/// the "Water" zone the vehicle gets the game's water values (<see cref="PlayerTriggerHandler"/>). On the
 /// way out it gets back its own values rather than the game's fixed land ones, so each vehicle stays
 /// itself for the next test.
 /// </summary>
 public sealed class ProvingGroundWater : Component, ITriggerHandler
 {
-    public const float WaterMass = 3000f, WaterTorque = 300f, WaterMaxSpeed = 50f;
     private (float Mass, float Torque, float MaxSpeed)? _own;
 
     public void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != Tags.Water || GetComponent<VehicleController>() is not { Body: { } body } v) return;
         _own ??= (body.Mass, v.MaxEngineTorque, v.MaxSpeed);
-        body.Mass = WaterMass;
-        v.MaxEngineTorque = WaterTorque;
-        v.MaxSpeed = WaterMaxSpeed;
+        body.Mass = PlayerTriggerHandler.WaterMass;
+        v.MaxEngineTorque = PlayerTriggerHandler.WaterTorque;
+        v.MaxSpeed = PlayerTriggerHandler.WaterSpeed;
     }
 
     public void OnTriggerExit(Collider other)

@@ -8,8 +8,7 @@ namespace Dustline.Game.Dev;
 
 /// <summary>
 /// A sample screen that shows every UI piece: windows with title ribbons, raised buttons (one locked),
-/// round icon buttons, a coin counter, gauges with fill, stars and the focus ring. For looking at the
-/// drawing at different window sizes (<c>dustline --ui-demo --size 1920x1080 --screenshot shot.png</c>).
+/// round icon buttons, a coin counter, gauges with fill, stars and the focus ring; the UI tests draw it.
 /// </summary>
 public static class UiDemo
 {

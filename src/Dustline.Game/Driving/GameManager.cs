@@ -31,7 +31,7 @@ public partial class GameManager : Component
     /// <summary>Carries the particle effect played when a checkpoint ring is collected.</summary>
     public SceneObject CoinsParticles = null!;
     public SceneObject Light = null!;
-    [ThreadStatic] public static GameManager? Instance;
+    public static GameManager? Instance { get => Registered<GameManager>.Value; set => Registered<GameManager>.Value = value; }
     public SceneObject LevelPause = null!;
     public SceneObject Pause_Btn = null!;
     public SceneObject ReSpawn_Btn = null!;
@@ -132,7 +132,6 @@ public partial class GameManager : Component
         RccControls.SetActive(true);
     }
 
-    static GameManager() => RegisteredInstances.Register(() => Instance = null);
 
     private long _resumedOnFrame = -1;
 

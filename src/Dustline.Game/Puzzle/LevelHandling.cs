@@ -38,8 +38,7 @@ public sealed class LevelHandling : Component
     public UiText score = null!;
     /// <summary>Level roots by level number; element 0 is never a level.</summary>
     public SceneObject[] levels = Array.Empty<SceneObject>();
-    [ThreadStatic] public static LevelHandling? instance;
-    static LevelHandling() => RegisteredInstances.Register(() => instance = null);
+    public static LevelHandling? instance { get => Registered<LevelHandling>.Value; set => Registered<LevelHandling>.Value = value; }
     public int planeCount;
     public SceneObject Panal = null!;
     public SceneObject PausePanal = null!;

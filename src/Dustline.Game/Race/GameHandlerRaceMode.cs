@@ -34,8 +34,7 @@ public sealed class GameHandlerRaceMode : Component
     public bool Debug_Mode;
     public int Debug_Level;
     public int Debug_Vehicle_No;
-    [ThreadStatic] public static GameHandlerRaceMode? Instance;
-    static GameHandlerRaceMode() => RegisteredInstances.Register(() => Instance = null);
+    public static GameHandlerRaceMode? Instance { get => Registered<GameHandlerRaceMode>.Value; set => Registered<GameHandlerRaceMode>.Value = value; }
     public Light[] Light = Array.Empty<Light>();
     public string ModelName = "";
 

@@ -26,11 +26,25 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>
-    /// The engine most recently created on this process. Only for the game's static facades that
-    /// take no engine argument; components use their own <see cref="Component.Engine"/>.
+    /// The engine this thread last created, stepped or made current. Only for the game's static facades that
+    /// take no engine argument (<see cref="Registered{T}"/>); components use their own <see cref="Component.Engine"/>.
+    /// The one thread-static of the engine: everything else a frame thread needs hangs off the engine itself.
     /// </summary>
     public static Engine? Current { get => _current; private set => _current = value; }
     [ThreadStatic] private static Engine? _current;
+
+    /// <summary>Makes this the current engine of the calling thread (a frame thread taking over from the thread that built it).</summary>
+    public void MakeCurrent()
+    {
+        if (IsDisposed) throw new ObjectDisposedException(nameof(Engine));
+        Current = this;
+    }
+
+    /// <summary>Leaves the calling thread with no current engine (a pooled thread keeps nothing of the game).</summary>
+    public static void ReleaseCurrent() => Current = null;
+
+    /// <summary>The game's registered instances, reached through <see cref="Registered{T}"/>.</summary>
+    public InstanceRegistry Instances { get; } = new();
 
     public Clock Time { get; }
     public Lifecycle Lifecycle { get; }

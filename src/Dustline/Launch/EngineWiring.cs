@@ -45,10 +45,6 @@ internal static class EngineWiring
         });
     }
 
-    /// <summary>The assemblies whose thread-static fields the start-up thread hands to the frame thread.</summary>
-    public static readonly System.Reflection.Assembly[] GameAssemblies =
-        [typeof(Engine).Assembly, typeof(DesktopHost).Assembly, typeof(DustlineGame).Assembly, typeof(EngineWiring).Assembly];
-
     /// <summary>The window's draw layers, in any order (each has its own).</summary>
     public static void AddLayers(DesktopHost host, AppOptions options)
     {

@@ -88,7 +88,7 @@ public class PauseAndCompletionTests
     {
         using var rig = DrivingRig.Mud(level, more: [(GameConstant.Coins, 500), (SavedGame.UnlockKey(Mode.Mud), unlock)]);
         rig.DriveInto(rig.Zone(Tags.Finish));
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(CompletePanel), 3.5f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(CompletePanel), 3.5f));
         Assert.Equal(700, rig.Coins);
         Assert.Equal(unlockAfter, rig.Prefs.GetInt(SavedGame.UnlockKey(Mode.Mud)));
         Assert.Equal([$"User_Start_Mud_Level_{level}", $"User_Finish_Mud_Level_{level}"], rig.Events);
@@ -122,7 +122,7 @@ public class PauseAndCompletionTests
     {
         using var rig = DrivingRig.Mud(2);
         rig.DriveInto(rig.Zone(Tags.Finish));
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(CompletePanel), 3.5f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(CompletePanel), 3.5f));
         rig.Wait(0.3f);
         rig.Rig.Tap(Platform.Input.Key.P); // the pause button is under the panel: no pause
         Assert.False(rig.Shown(PausePanel));

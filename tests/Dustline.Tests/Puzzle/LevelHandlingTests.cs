@@ -15,7 +15,7 @@ public class LevelHandlingTests
     private static void SolveAndShowPanel(PuzzleRig rig, int level)
     {
         SolveByPointerTests.Solve(rig, level);
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 8f), "No level-complete panel.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 8f), "No level-complete panel.");
         rig.Wait(0.3f); // a panel that has just appeared ignores presses for a moment
     }
 
@@ -52,7 +52,7 @@ public class LevelHandlingTests
         Assert.False(rig.Shown(PuzzleRig.Complete));
 
         Assert.Equal(1, SolveByPointerTests.Solve(rig, 4, solver: solver));
-        Assert.True(rig.Host.RunUntil(() => rig.Unlocked == 4, 4f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Unlocked == 4, 4f));
         Assert.Equal(0, rig.Controller.planeCount);
     }
 
@@ -61,12 +61,12 @@ public class LevelHandlingTests
     {
         using var rig = PuzzleRig.Launch(2, stored: (SavedGame.UnlockKey(Mode.Puzzle), 5));
         SolveByPointerTests.Solve(rig, 2);
-        Assert.True(rig.Host.RunUntil(() => rig.Unlocked == 2, 4f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Unlocked == 2, 4f));
         double solvedAt = rig.Host.Time.UnscaledTime;
         Assert.True(rig.Shown("ConfettiSystem"));
         Assert.False(rig.Shown(PuzzleRig.Complete));
 
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f));
         Assert.InRange(rig.Host.Time.UnscaledTime - solvedAt, 2.95, 3.1);
         Assert.Equal("150", rig.Rig.Text(PuzzleRig.Complete + "/Window/Score"));
         Assert.False(rig.Shown("ConfettiSystem"));
@@ -178,7 +178,7 @@ public class LevelHandlingTests
         Assert.True(rig.Shown(PuzzleRig.Pause));
         Assert.Equal(1f, rig.Host.Time.TimeScale);
 
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 8f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 8f));
         Assert.True(rig.Shown(PuzzleRig.Pause));
         Assert.Equal(1, rig.Unlocked);
 
@@ -222,7 +222,7 @@ public class LevelHandlingTests
         Assert.False(rig.Shown("Boards/Level0"));
         Assert.Single(rig.LogTexts(), t => t.StartsWith($"Stored level {stored} "));
         SolveByPointerTests.Solve(rig, 1);
-        Assert.True(rig.Host.RunUntil(() => rig.Unlocked == 1, 4f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Unlocked == 1, 4f));
     }
 
     [Theory]

@@ -69,10 +69,10 @@ public class SolveByPointerTests
     {
         int sent = Solve(rig, level);
         // The last drive-off (at most 2.4 s), the sun's swing (1 s), then 3 s of celebration.
-        Assert.True(rig.Host.RunUntil(() => rig.Unlocked == level, 4f), "The level was not solved.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Unlocked == level, 4f), "The level was not solved.");
         Assert.Equal(PuzzleBoards.PieceCount(level), sent);
         Assert.DoesNotContain(rig.Host.Find($"Boards/Level{level}").Transform.Children, c => c.Owner.Name.StartsWith("Piece"));
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f), "No level-complete panel.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f), "No level-complete panel.");
         Assert.Equal("150", rig.Controller.score.Text);
         Assert.Equal(0, rig.Controller.planeCount);
     }

@@ -3,6 +3,7 @@ using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Vehicles;
+using Dustline.Tests.Rigs;
 
 namespace Dustline.Tests.Vehicles;
 
@@ -10,14 +11,12 @@ namespace Dustline.Tests.Vehicles;
 /// One of the garage's vehicles on a test ground, driven from the keyboard through the player's input
 /// component, with the measurements a tester would take from the speed readout and a stopwatch.
 /// </summary>
-public sealed class HandlingRig : IDisposable
+public sealed class HandlingRig : SceneRig
 {
-    public GameHost Host { get; }
     public VehicleController Car { get; }
 
-    private HandlingRig(GameHost host)
+    private HandlingRig(GameHost host) : base(host)
     {
-        Host = host;
         Car = host.Car();
     }
 
@@ -33,8 +32,6 @@ public sealed class HandlingRig : IDisposable
         return new HandlingRig(host);
     }
 
-    public void Dispose() => Host.Dispose();
-
     public void Press(params Key[] keys) { foreach (var k in keys) Host.KeyDown(k); }
     public void Release(params Key[] keys) { foreach (var k in keys) Host.KeyUp(k); }
     public void ReleaseAll() => Release(Key.W, Key.A, Key.S, Key.D, Key.Space);
@@ -49,7 +46,7 @@ public sealed class HandlingRig : IDisposable
     {
         Press(Key.W);
         double start = Host.Time.Time;
-        return Host.RunUntil(() => Car.SpeedKmh >= kmh, max) ? (float)(Host.Time.Time - start) : float.PositiveInfinity;
+        return Host.TryRunUntil(() => Car.SpeedKmh >= kmh, max) ? (float)(Host.Time.Time - start) : float.PositiveInfinity;
     }
 
     /// <summary>Full throttle for a while: the highest ground speed seen over its last two seconds.</summary>
@@ -74,6 +71,6 @@ public sealed class HandlingRig : IDisposable
     public float SecondsUntil(Func<bool> condition, float max)
     {
         double start = Host.Time.Time;
-        return Host.RunUntil(condition, max) ? (float)(Host.Time.Time - start) : float.PositiveInfinity;
+        return Host.TryRunUntil(condition, max) ? (float)(Host.Time.Time - start) : float.PositiveInfinity;
     }
 }

@@ -6,8 +6,7 @@ namespace Dustline.Game.Kit.State;
 /// <summary>The one owner of music and sound cues; lives across scenes.</summary>
 public sealed class SoundManager : Component
 {
-    [ThreadStatic] public static SoundManager? Instance;
-    static SoundManager() => RegisteredInstances.Register(() => Instance = null);
+    public static SoundManager? Instance { get => Registered<SoundManager>.Value; set => Registered<SoundManager>.Value = value; }
 
     public AudioSource Confetti = null!;
     public AudioSource Coin = null!;
