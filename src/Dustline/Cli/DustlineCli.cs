@@ -40,9 +40,9 @@ public sealed class DustlineCli
     private readonly Option<int?> _seed = ValueParsers.IntOption("--seed", "N", "Seed of the game's randomness (default: a new one each run, logged).", int.MinValue, int.MaxValue);
     private readonly Option<bool> _frameStats = new("--frame-stats") { Description = "Log frame-time statistics every few seconds." };
     // Test probe: writes one value through the engine, ends a frame, prints "written" and waits to be killed.
+    private readonly Option<string[]> _headlessWrite = new("--headless-write") { Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true, Hidden = true };
     // Packaging: renders the game's icon (a 256x256 PNG) from its own models, then quits.
     private readonly Option<string?> _renderIcon = new("--render-icon") { Hidden = true };
-    private readonly Option<string[]> _headlessWrite = new("--headless-write") { Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true, Hidden = true };
 
     public DustlineCli(GameRunner runGame, HeadlessWriter headlessWrite, CliContext context)
     {

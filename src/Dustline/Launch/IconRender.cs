@@ -16,7 +16,9 @@ internal static class IconRender
 
     public static int Run(AppOptions options, string file, GameRunner runGame, CliContext context)
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"dustline-icon-{Environment.ProcessId}.png");
+        // A folder of its own: a fixed name in the shared temp folder could be taken (or linked) by someone else.
+        var folder = Directory.CreateTempSubdirectory("dustline-icon-").FullName;
+        var shot = Path.Combine(folder, "render.png");
         try
         {
             int rc = runGame(options with
@@ -40,7 +42,7 @@ internal static class IconRender
         }
         finally
         {
-            File.Delete(shot);
+            Directory.Delete(folder, recursive: true);
         }
     }
 
