@@ -88,6 +88,31 @@ public class AnalyticsSummaryTests
             summary.PaidDays.Select(d => (d.Day, d.Currency, d.Impressions, d.ValueMicros)));
     }
 
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("[{\"name\":\"valuemicros\",\"int\":5000},{\"name\":\"currency\",\"string\":\"USD\"},{\"name\":\"adunitid\"")]
+    [InlineData("{\"name\":\"valuemicros\",\"int\":\"lots\"}")]
+    public void A_revenue_row_with_damaged_parameters_is_an_impression_of_what_could_be_read(string parameters)
+    {
+        using var dir = new TempDirectory();
+        var path = Log(dir, [Paid(Day1, "dustline/banner/a", 1_000)]);
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            db.Open();
+            using var insert = db.CreateCommand();
+            insert.CommandText = "INSERT INTO events(utc, name, params) VALUES('2027-01-01T10:00:00.000Z', $n, $p);";
+            insert.Parameters.AddWithValue("$n", AnalyticsSummary.RevenueEvent);
+            insert.Parameters.AddWithValue("$p", parameters);
+            insert.ExecuteNonQuery();
+        }
+
+        var summary = Summary(path);
+
+        Assert.Equal(2, summary.AdFormats.Sum(f => f.Impressions));
+        Assert.Equal(1_000, summary.AdFormats.Single(f => f.Format == "banner").ValueMicros["USD"]);
+        Assert.All(summary.PaidDays, d => Assert.InRange(d.ValueMicros, 0, 6_000));
+    }
+
     [Fact]
     public void Since_leaves_out_every_earlier_event()
     {
