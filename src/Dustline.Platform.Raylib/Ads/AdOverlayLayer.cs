@@ -17,7 +17,6 @@ public sealed class AdOverlayLayer : IDrawLayer
 {
     private Font _font;
     private bool _ownFont;
-    private bool _closePressed, _ctaPressed;
     private float _scale = 1f;
     private FrameTarget _target = new(1, 1);
     private Vector2 _mouse;
@@ -54,36 +53,11 @@ public sealed class AdOverlayLayer : IDrawLayer
         float sw = engine.Input.ScreenSize.X;
         _mouse = engine.Input.PointerPosition * (sw > 0 ? target.Width / sw : 1f);
         _target = target;
-        bool down = engine.Input.IsDown(PointerButton.Left), escape = engine.Input.IsDown(Key.Escape);
-        _pressedNow = down && !_wasDown; _releasedNow = !down && _wasDown; _escapeNow = escape && !_escapeWasDown;
-        _wasDown = down; _escapeWasDown = escape;
         var model = AdOverlayModel.Build(network, cw, ch);
         if (model.IsEmpty) return;
         foreach (var b in model.Banners) DrawBanner(b);
-        if (model.FullScreen is { } fs)
-        {
-            DrawFullScreen(fs, target);
-            HandleInput(fs);
-        }
-        else _closePressed = _ctaPressed = false;
-    }
-
-    // Edges are found here from the held state, since frames under a full-screen ad clear the engine's edges.
-    private bool _wasDown, _escapeWasDown, _pressedNow, _releasedNow, _escapeNow;
-
-    private void HandleInput(FullScreenAdModel fs)
-    {
-        var m = _mouse / _scale;
-        bool onClose = fs.CloseButtonRect.Contains(m.X, m.Y), onCta = fs.CallToActionRect.Contains(m.X, m.Y);
-        if (_pressedNow) { _closePressed = onClose; _ctaPressed = onCta; }
-        if (_releasedNow)
-        {
-            // Act on release over the same control, so the click's release cannot fall through to the game.
-            if (_closePressed && onClose && fs.Closable) fs.Session.Close();
-            else if (_ctaPressed && onCta) fs.Session.ClickAd();
-            _closePressed = _ctaPressed = false;
-        }
-        if (_escapeNow && fs.Closable) fs.Session.Close();
+        // Only drawn here: the network's own controls take the clicks, keys and pad at the frame's start.
+        if (model.FullScreen is { } fs) DrawFullScreen(fs, target);
     }
 
     private void DrawBanner(BannerModel b)

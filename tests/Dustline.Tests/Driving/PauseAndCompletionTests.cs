@@ -79,11 +79,12 @@ public class PauseAndCompletionTests
 
     [Theory]
     // level, stored unlock, stored unlock after, next level stored
-    [InlineData(3, 6, 4, 4)]
+    [InlineData(3, 6, 6, 4)]
     [InlineData(3, 2, 4, 4)]
     [InlineData(6, 6, 7, 1)]
     [InlineData(1, 0, 2, 2)]
-    public void Finishing_a_mud_level_pays_200_writes_the_next_unlock_and_next_plays_the_following_level(
+    [InlineData(1, 7, 7, 2)]
+    public void Finishing_a_mud_level_pays_200_opens_the_next_without_locking_any_and_next_plays_the_following_level(
         int level, int unlock, int unlockAfter, int next)
     {
         using var rig = DrivingRig.Mud(level, more: [(GameConstant.Coins, 500), (SavedGame.UnlockKey(Mode.Mud), unlock)]);

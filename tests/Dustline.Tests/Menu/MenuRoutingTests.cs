@@ -101,8 +101,8 @@ public class MenuRoutingTests
     [InlineData("Mud", 1, 7, true)]
     [InlineData("DragRace", 2, 6, false)]
     [InlineData("DragRace", 2, 7, true)]
-    [InlineData("Puzzle", 3, 5, false)]
-    [InlineData("Puzzle", 3, 6, true)]
+    [InlineData("Puzzle", 3, 6, false)]
+    [InlineData("Puzzle", 3, 7, true)]
     public void A_finished_mode_says_so_over_its_level_list_and_the_save_is_left_alone(string card, int mode, int unlock, bool done)
     {
         var prefs = TestGame.Prefs((SavedGame.UnlockKey(mode), unlock));
