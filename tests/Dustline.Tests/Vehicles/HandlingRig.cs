@@ -20,14 +20,15 @@ public sealed class HandlingRig : SceneRig
         Car = host.Car();
     }
 
-    public static HandlingRig For(int vehicle, Action<Scene>? ground = null)
+    /// <summary>The vehicle on a ground (flat firm ground unless given), stepped at <paramref name="frameTime"/>.</summary>
+    public static HandlingRig For(int vehicle, Action<Scene>? ground = null, float frameTime = VehicleRig.Step)
     {
         var host = TestGame.Bare(s =>
         {
             if (ground is null) s.FlatGround(); else ground(s);
             VehicleCatalog.Create(s, vehicle, name: "Car").AddComponent<VehiclePlayerInput>();
         });
-        host.FrameTime = VehicleRig.Step;
+        host.FrameTime = frameTime;
         host.Settle();
         return new HandlingRig(host);
     }
