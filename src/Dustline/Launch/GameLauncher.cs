@@ -75,6 +75,7 @@ internal static class GameLauncher
         Height = options.Size.Height,
         FullScreen = options.FullScreen,
         FrameStats = options.FrameStats,
+        IconPath = Path.Combine(AppContext.BaseDirectory, IconRender.FileName),
         Msaa = QualitySettings.Levels[options.Quality ?? QualitySettings.DefaultLevel].Msaa,
     };
 
