@@ -17,6 +17,8 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
     public string Title { get; init; } = "Dustline";
+    /// <summary>A PNG for the title bar and the task switcher; none when null or missing.</summary>
+    public string? IconPath { get; init; }
     /// <summary>Stop after this many frames (screenshots, checks); null runs until closed.</summary>
     public int? MaxFrames { get; init; }
     /// <summary>Log a frame-time summary every few seconds.</summary>
@@ -118,10 +120,21 @@ public sealed class DesktopHost : IDisposable
             InitWindow(options.Width, options.Height, options.Title);
         });
         if (!IsWindowReady()) throw new WindowUnavailableException("raylib could not create an OpenGL 3.3 context");
+        SetIcon(options.IconPath);
         _openTicks = Stopwatch.GetTimestamp() - opening;
     }
 
     private static long _openTicks;
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path)) return;
+        var image = LoadImage(path);
+        if (!IsImageValid(image)) return;
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8); // the only format the window icon takes
+        SetWindowIcon(image);
+        UnloadImage(image);
+    }
 
     /// <summary>Closes a window <see cref="OpenWindow"/> opened when the run cannot go on to <see cref="Run"/>.</summary>
     public static void CloseOpenedWindow()

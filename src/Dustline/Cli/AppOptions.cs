@@ -46,6 +46,8 @@ public sealed record AppOptions
     /// <summary>A build index to open in place of the consent scene.</summary>
     public int? Scene { get; init; }
     public bool ProvingGround { get; init; }
+    /// <summary>Opens the scene the icon is rendered from.</summary>
+    public bool IconScene { get; init; }
     /// <summary>Seed of the game's randomness; null picks one (and logs it).</summary>
     public int? Seed { get; init; }
     /// <summary>Log frame-time statistics every few seconds.</summary>

@@ -45,6 +45,8 @@ public sealed class DustlineCli
     private readonly Option<string[]> _headlessWrite = new("--headless-write") { Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true, Hidden = true };
     // Test probe: keeps records run after run, printing "kept N", until it is killed.
     private readonly Option<bool> _headlessRecords = new("--headless-records") { Hidden = true };
+    // Packaging: renders the game's icon (a 256x256 PNG) from its own models, then quits.
+    private readonly Option<string?> _renderIcon = new("--render-icon") { Hidden = true };
 
     public DustlineCli(GameRunner runGame, HeadlessWriter headlessWrite, CliContext context, Func<AppOptions, CliContext, int>? headlessRecords = null)
     {
@@ -52,7 +54,7 @@ public sealed class DustlineCli
         _root = new RootCommand("Dustline: a single-player off-road driving game. Without a subcommand it runs the game in a window.")
         {
             context.DataDir, _configDir, _size, _fullScreen, _windowed, _screenshot, _frames, _script, _quality, _ads, _analytics,
-            _memory, _model, _showcase, _portraitTest, _provingGround, _scene, _seed, _frameStats, _headlessWrite, _headlessRecords,
+            _memory, _model, _showcase, _portraitTest, _provingGround, _scene, _seed, _frameStats, _headlessWrite, _headlessRecords, _renderIcon,
         };
         _root.Validators.Add(r =>
         {
@@ -74,6 +76,7 @@ public sealed class DustlineCli
             if (r.GetValue(_headlessWrite) is [var key, var value])
                 return headlessWrite(options, key, int.Parse(value, CultureInfo.InvariantCulture), context);
             if (r.GetValue(_headlessRecords) && headlessRecords is not null) return headlessRecords(options, context);
+            if (r.GetValue(_renderIcon) is { } icon) return Launch.IconRender.Run(options, icon, runGame, context);
             Script? script = null;
             if (options.ScriptFile is { } file)
             {

@@ -61,6 +61,7 @@ internal static class EngineWiring
         if (options.PortraitTest) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.PortraitTest());
         else if (options.Showcase) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.Showcase());
         else if (options.ProvingGround) engine.Scenes.LoadImmediately(SceneHooks.ProvingGroundName, SceneHooks.ProvingGround());
+        else if (options.IconScene) engine.Scenes.LoadImmediately(Dustline.Game.Dev.IconScene.Name, Dustline.Game.Dev.IconScene.Build);
         else engine.Scenes.LoadImmediately(options.Scene ?? 0);
     }
 }

@@ -90,6 +90,7 @@ internal static class GameLauncher
         Height = DesktopSettings.Height(settings),
         FullScreen = DesktopSettings.FullScreen(settings),
         FrameStats = options.FrameStats,
+        IconPath = Path.Combine(AppContext.BaseDirectory, IconRender.FileName),
         Msaa = QualitySettings.Levels[DesktopSettings.Quality(settings)].Msaa,
     };
 
