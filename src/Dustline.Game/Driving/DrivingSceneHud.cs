@@ -28,6 +28,7 @@ public static class DrivingSceneHud
         controls.SceneObject.AddComponent<DrivingControlsGate>();
         controls.SceneObject.SetActive(false);
         gm.RccControls = controls.SceneObject;
+        Options.Speedometer.Build(hud, controls.SceneObject, () => GameManager.Instance?.CurrentJeep);
         gm.GetComponent<HeldNitroCue>()!.Button = controls.NitroButton!;
         foreach (var v in gm.Vehicle) v.GetComponent<VehiclePlayerInput>()!.Controls = controls;
 
@@ -52,6 +53,7 @@ public static class DrivingSceneHud
         pause.Root.AddComponent<PauseLine>().Body = pause.Body;
         PauseTaskList.Build(pause);
         gm.LevelPause = pause.Root;
+        pause.Body.Rect().Place(UiAnchor.Top, 0, 100, 980, 150);
 
         var complete = HudKit.ModalPanel(canvas, "LevelCompletePanel", "LEVEL COMPLETE", $"+{GameManager.LevelReward} COINS",
             new ModalButton("Next", "NEXT", UiPalette.Green, gm, nameof(GameManager.Next_btn), SpriteShape.Play),
@@ -63,6 +65,7 @@ public static class DrivingSceneHud
         gm.LevelCompletePanel = complete.Root;
         RecordsInScenes.Driving(gm, hud, complete.Window.SceneObject, complete.Root);
 
+        Options.PauseOptions.AddTo(canvas, pause.Window, keysY: 270);
         gm.LoadingScreen = HudKit.LoadingScreen(canvas, MenuTexts.GameTitle, "Mud sticks: keep the wheels turning.", 2f);
         gm.LoadingScreen.AddComponent<ModeLoadingTip>().Tip = gm.LoadingScreen.Find("Tip")!.GetComponent<UiText>()!;
         gm.LoadingScreen.SetActive(false);

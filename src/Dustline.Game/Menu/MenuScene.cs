@@ -26,6 +26,7 @@ public static class MenuScene
         LoadingScreenPanel.Build(canvas, menu);
         Records.RecordsScreen.Build(canvas, menu);
         MenuDialogs.Build(canvas, menu);
+        Options.MenuOptions.Build(canvas, menu);
 
         MenuBackdrop.Build(scene, menu, garageControls);
     }

@@ -57,6 +57,7 @@ public static partial class PuzzleScene
             new ModalButton("Home", "HOME", UiPalette.Blue, lh, nameof(LevelHandling.Home), SpriteShape.Home));
         FitPortrait(pause, 860);
         lh.PausePanal = pause.Root;
+        Options.PauseOptions.AddTo(canvas, pause.Window, portrait: true);
 
         var done = HudKit.ModalPanel(canvas, "LevelComplete", CompletePanelTexts.SolvedTitle, CompletePanelTexts.SolvedLine,
             new ModalButton("Next", "NEXT", UiPalette.Green, lh, nameof(LevelHandling.NextLevelBtn), SpriteShape.Play),

@@ -65,6 +65,7 @@ public sealed class RaceSceneHud
         hud.Go.Rect().Place(UiAnchor.Center, 0, 20, 800, 300);
         hud.Go.SceneObject.SetActive(false);
 
+        Options.Speedometer.Build(gameplay, readouts, () => GameHandlerRaceMode.Instance?.Vehicle?.SceneObject);
         // Bottom left, clear of the start lights above and the countdown in the middle.
         FirstPlayHint.Build(canvas, _ => Mode.DragRace, UiAnchor.BottomLeft, 40, -190, 840, 220);
         BuildPausePanel(canvas, race);
@@ -132,6 +133,7 @@ public sealed class RaceSceneHud
         w.DefaultButton = resume;
         w.BackButton = resume;
         race.LevelPause_Pannel = d.Root;
+        Options.PauseOptions.AddTo(canvas, w, keysY: 168, keysHeight: 56);
     }
 
     private static void BuildCompletePanel(SceneObject canvas, GameHandlerRaceMode race, RaceHud hud)

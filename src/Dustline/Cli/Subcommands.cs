@@ -10,5 +10,6 @@ internal static class Subcommands
         PrefsCommand.Create(context),
         EventsCommand.Create(context),
         RecordsCommand.Create(context),
+        Report.ReportCommand.Create(context),
     ];
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dustline.Game.Driving.Mud;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
-using Xunit.Abstractions;
 
 namespace Dustline.Tests.Driving.Mud;
 

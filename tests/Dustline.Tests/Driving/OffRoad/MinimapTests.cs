@@ -3,7 +3,6 @@ using Dustline.Game.Driving.OffRoad;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
-using Xunit.Abstractions;
 
 namespace Dustline.Tests.Driving.OffRoad;
 
