@@ -5,7 +5,7 @@
 set -uo pipefail
 cd "$(dirname "$0")/.."
 runs="${1:-3}"; shift || true
-walks=("$@"); [ ${#walks[@]} -gt 0 ] || walks=(menu ads mud race puzzle offroad proving-ground-drive)
+walks=("$@"); [ ${#walks[@]} -gt 0 ] || walks=(menu ads mud race puzzle offroad options proving-ground-drive)
 dll="${WALK_GAME:-$PWD/src/Dustline/bin/Release/net10.0/dustline.dll}"   # WALK_GAME: another build's dustline.dll
 [ -f "$dll" ] || { echo "walks: build first (dotnet build Dustline.slnx -c Release)" >&2; exit 2; }
 

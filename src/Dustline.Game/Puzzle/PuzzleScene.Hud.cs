@@ -1,4 +1,5 @@
 using Dustline.Game.Kit.Hud;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
@@ -49,11 +50,14 @@ public static partial class PuzzleScene
         skip.Rect().Place(UiAnchor.BottomRight, -40, -150, 1080f - 40f - RightOfBottomRectangle - 16f, 124);
         skip.OnClick.Bind(lh, nameof(LevelHandling.Skip));
 
+        FirstPlayHint.Build(hud, _ => Mode.Puzzle, UiAnchor.Top, 0, HudScreen.BelowBanner + 150, 980, 300);
+
         var pause = HudKit.ModalPanel(canvas, "PausePanel", "PAUSED", "Vehicles on the move keep going.",
             new ModalButton("Resume", "RESUME", UiPalette.Green, lh, nameof(LevelHandling.ResumeBtn), SpriteShape.Play, IsBack: true),
             new ModalButton("Home", "HOME", UiPalette.Blue, lh, nameof(LevelHandling.Home), SpriteShape.Home));
         FitPortrait(pause, 860);
         lh.PausePanal = pause.Root;
+        Options.PauseOptions.AddTo(canvas, pause.Window, portrait: true);
 
         var done = HudKit.ModalPanel(canvas, "LevelComplete", CompletePanelTexts.SolvedTitle, CompletePanelTexts.SolvedLine,
             new ModalButton("Next", "NEXT", UiPalette.Green, lh, nameof(LevelHandling.NextLevelBtn), SpriteShape.Play),
@@ -72,6 +76,7 @@ public static partial class PuzzleScene
         texts.Title = done.Title;
         texts.Line = done.Body;
         lh.Panal = done.Root;
+        Records.RecordsInScenes.Puzzle(lh, done);
 
         var loading = HudKit.LoadingScreen(canvas, "DUSTLINE", Tip, LevelHandling.LoadingSeconds, _ => "SLIDE PUZZLE");
         // The shared loading screen is laid out for a wide canvas: narrow its tip to the portrait one.

@@ -101,8 +101,12 @@ public abstract class SlidingPiece : Component, IPointerHandler, IContactHandler
     // The hurdle the look-ahead stopped it at: their touch a step later is the same stop, not a second.
     private SceneObject? _stoppedAt;
 
+    /// <summary>Raised for every swipe that sends the piece (the records count them).</summary>
+    public event Action<SlidingPiece>? Swiped;
+
     private void Slide(bool low)
     {
+        Swiped?.Invoke(this);
         if (Family.HeavyOnSlide) Body.Mass = HeavyMass;
         // Swiped again while still sliding: the new swipe wins, or two slides would pull the piece apart.
         if (_slide is { IsActive: true, IsPaused: false } running) running.Kill();

@@ -29,11 +29,8 @@ public sealed class AdOverlayLayer : IDrawLayer
     // before the window opens; Load only uploads it.
     private Task<CpuFont?>? _rasterising = Task.Run(RasteriseFont);
 
-    private static CpuFont? RasteriseFont()
-    {
-        try { return UiFonts.FindFile(UiFonts.BoldFile) is { } path ? CpuFont.Make(File.ReadAllBytes(path), 64, Codepoints) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    private static CpuFont? RasteriseFont() =>
+        FontFiles.Read(FontFiles.Bold) is (var data, _) ? CpuFont.Make(data, 64, Codepoints) : null;
 
     public void Load(Engine engine)
     {

@@ -20,6 +20,7 @@ public sealed class RaylibInput
     private readonly QuickClicks _quick = new();
     private readonly int[] _rawPresses = new int[3], _rawReleases = new int[3];
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private bool _focusKnown;
 
     /// <summary>
     /// False while a script drives the game: the real devices are not read, so injected input stays.
@@ -42,8 +43,10 @@ public sealed class RaylibInput
         }
 
         bool focused = IsWindowFocused();
-        if (_wasFocused && !focused) input.ReleaseAll(); // keys held while switching away would stick
+        if (_focusKnown && _wasFocused && !focused) input.ReleaseAll(); // keys held while switching away would stick
         _wasFocused = focused;
+        _focusKnown = true;
+        input.WindowFocused = focused;
 
         ReadKeyboard(input);
         ReadMouse(input, pointer, focused);

@@ -48,9 +48,6 @@ public sealed class QualitySettings
     public int CurrentLevel { get => _level; set => SetQualityLevel(value); }
     private int _level = DefaultLevel;
 
-    /// <summary>The player named the level (on the command line): the device tiers leave it as it is.</summary>
-    public bool ChosenByPlayer { get; set; }
-
     public QualityLevel Current => Levels[_level];
     public bool ShadowsEnabled => Current.Shadows;
 

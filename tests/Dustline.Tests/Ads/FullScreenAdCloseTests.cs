@@ -41,6 +41,8 @@ public class FullScreenAdCloseTests
         using var rig = GameplayRig.Launch(SceneIndex.Menu, TestGame.Prefs(),
             new GameplayRig.Options { Ads = AdProfile.Fill, ScreenSize = new Vector2(width, height) });
         CloseEach(rig.Host, rig.Ads);
+        // Escape on the main menu asks to quit; the Escape that closed an ad must not.
+        Assert.False(rig.Shown("Canvas/QuitDialogue"), "a close also asked to quit");
     }
 
     private static void CloseEach(GameHost host, AdNetwork ads)

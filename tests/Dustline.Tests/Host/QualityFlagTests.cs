@@ -20,14 +20,20 @@ public class QualityFlagTests
     [InlineData("", 2048, SceneIndex.Race, 1)]
     public void The_quality_given_on_the_command_line_is_the_one_a_level_plays_at(string flags, int memoryMb, int scene, int level)
     {
-        var run = CliRun.Of(flags.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        using var dir = new TempDirectory();
+        var run = CliRun.Of([.. flags.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--data-dir", dir.Path]);
         Assert.Equal(0, run.ExitCode);
         var options = run.GameOptions!;
         using var rig = GameplayRig.Launch(scene, TestGame.Returning((GameConstant.ModeId, scene == SceneIndex.Race ? 2 : 1), (GameConstant.LevelNo, 1)),
             new GameplayRig.Options
             {
                 Device = new DeviceInfo(memoryMb, "Desktop"),
-                Configure = e => EngineWiring.ApplyQuality(e, options),
+                // As the launcher wires it: the settings file with the command line fixed over it.
+                Configure = e =>
+                {
+                    var settings = e.Services.Add(DesktopSettings.Load(options, e.Log));
+                    QualitySettings.Of(e).SetQualityLevel(DesktopSettings.Quality(settings));
+                },
             });
         rig.Wait(0.5f);
         Assert.Equal(level, QualitySettings.Of(rig.Engine).CurrentLevel);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Dustline.Tests.Host;
@@ -13,7 +14,8 @@ public sealed partial class QuickClickWindowTests
 
     public sealed class NeedsXvfbFactAttribute : FactAttribute
     {
-        public NeedsXvfbFactAttribute()
+        public NeedsXvfbFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+            : base(sourceFilePath, sourceLineNumber)
         {
             if (Xvfb is null) Skip = "needs Xvfb to open the window";
             else if (!NativeLibrary.TryLoad("libXtst.so.6", out _)) Skip = "needs libXtst.so.6 to send the clicks";

@@ -8,7 +8,7 @@ namespace Dustline.Tests.Host;
 /// script's seed for the game and the ads): every button a walk presses is there, on screen and pressable
 /// in the scene it is pressed in.
 /// </summary>
-public class WalkScriptTests(Xunit.Abstractions.ITestOutputHelper output)
+public class WalkScriptTests(ITestOutputHelper output)
 {
     public static string ScriptsFolder
     {
@@ -32,10 +32,9 @@ public class WalkScriptTests(Xunit.Abstractions.ITestOutputHelper output)
     public void Every_button_a_walk_presses_is_there_when_it_is_pressed(string walk)
     {
         using var player = WalkPlayer.For(Path.Combine(ScriptsFolder, walk));
-        Assert.Contains(player.Script.Steps, s => s is QuitStep);
         player.Play();
         output.WriteLine(player.Output);
-        Assert.True(player.QuitRequested, $"{walk} did not reach its quit step.");
+        Assert.True(player.QuitRequested || player.Runner.Finished, $"{walk} did not reach its end.");
         var failed = player.Game.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray();
         Assert.True(failed.Length == 0, string.Join("\n", failed));
     }

@@ -39,7 +39,7 @@ public class PuzzleMonkeyTests
         host.Log.AddSink(errors);
         var input = host.Input;
         var key = SavedGame.UnlockKey(Mode.Puzzle);
-        int last = prefs.GetInt(key, 1), boards = 0;
+        int last = prefs.GetInt(key, 1), boards = 0, optionsFor = 0;
         var faults = new List<string>();
         for (int frame = 0; frame < 100_000; frame++)
         {
@@ -74,6 +74,10 @@ public class PuzzleMonkeyTests
                 foreach (var piece in lh.levels[lh.num].Transform.Children.Select(c => c.Owner.GetComponent<SlidingPiece>()).OfType<SlidingPiece>())
                     if (!piece.IsLeaving && piece.SceneObject.GetComponent<CaughtByCatcher>() is null && MathF.Abs(piece.Transform.LocalPosition.Y) > 0.05f)
                         faults.Add($"frame {frame}: {piece.SceneObject.Name} of board {lh.num} off the apron at y {piece.Transform.LocalPosition.Y:0.00}");
+            // The options screen over the pause panel holds random input for long: after ten seconds in it the monkey
+            // shuts it (as a player would), so the frames go on to the board and its panels.
+            optionsFor = host.TryFind("Canvas/Options") is { ActiveInHierarchy: true } ? optionsFor + 1 : 0;
+            if (optionsFor > 600) { host.Get<Dustline.Game.Options.OptionsScreen>("Canvas/Options").Close(); optionsFor = 0; }
             // Home, or a skip past the last board, leads out of the puzzle: the player comes straight back.
             if (host.SceneIndex != SceneIndex.Puzzle && !host.Ads().IsShowingFullScreen)
             {

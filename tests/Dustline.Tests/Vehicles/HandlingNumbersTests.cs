@@ -1,5 +1,4 @@
 using Dustline.Game.Kit.State;
-using Xunit.Abstractions;
 
 namespace Dustline.Tests.Vehicles;
 

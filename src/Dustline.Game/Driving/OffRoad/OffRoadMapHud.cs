@@ -33,7 +33,8 @@ public static class OffRoadMapHud
         CutSceneCaption(hud, gm);
         // The task grounds come first in the hidden-on-start list (the map builder put them there).
         var labels = ZoneLabels(canvas, hud, gm);
-        gm.TaskCheckpoint = [.. gm.TaskCheckpoint, compass, labels];
+        var minimap = OffRoadMinimap.Build(hud, gm, new OffRoadMapLand());
+        gm.TaskCheckpoint = [.. gm.TaskCheckpoint, compass, labels, minimap];
 
         var objective = HudKit.ModalPanel(canvas, ObjectiveDialogue, "NEW TASK", "",
             new ModalButton("Start", "START", UiPalette.Green, gm, nameof(GameManager.Set_JeepPos), SpriteShape.Play),
@@ -47,6 +48,7 @@ public static class OffRoadMapHud
             new ModalButton("Continue", "CONTINUE", UiPalette.Green, adEvent, nameof(AdEvent.CallAd), SpriteShape.Check, IsBack: true));
         done.Body.Color = UiPalette.Gold;
         gm.Completed_Dialogue = done.Root;
+        Records.RecordsInScenes.OffRoadTask(gm, done);
 
         var failed = HudKit.ModalPanel(canvas, FailedDialogue, "TASK FAILED", RivalFirst,
             new ModalButton("Continue", "CONTINUE", UiPalette.Orange, adEvent, nameof(AdEvent.CallAd), SpriteShape.Play, IsBack: true));

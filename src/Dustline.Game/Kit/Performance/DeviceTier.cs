@@ -54,23 +54,15 @@ public static class DeviceTier
     /// <summary>
     /// Logs "Device Name is:" with the model name, then applies the tier of this device: quality level 1 or
     /// 4, in the low tiers no shadows from <paramref name="lights"/> (the high tier leaves them as set up),
-    /// and the tier's far clip on <paramref name="camera"/> when there is one. A level the player chose
-    /// outranks the tier: then nothing of it is applied.
+    /// and the tier's far clip on <paramref name="camera"/> when there is one.
     /// </summary>
     public static Tier Apply(Engine engine, Camera? camera, IReadOnlyList<Light> lights, FarClip farClip)
     {
         var device = DeviceInfo.For(engine);
         engine.Log.Info("Device Name is:" + device.ModelName);
         var tier = Of(device.SystemMemoryMb, device.ModelName);
-        var quality = QualitySettings.Of(engine);
-        if (quality.ChosenByPlayer)
-        {
-            // The player's own level stands; the scene keeps its lights and its full draw distance.
-            engine.Log.Info($"Quality level {quality.CurrentLevel} chosen by the player; the device tier ({tier}) is not applied.");
-            if (camera is not null) camera.FarClip = farClip.High;
-            return tier;
-        }
-        quality.SetQualityLevel(QualityLevelOf(tier));
+        // A level the player chose (options, --quality) stays; the tier still sets shadows and draw distance.
+        if (!Options.GameSettings.For(engine).QualityChosen) QualitySettings.Of(engine).SetQualityLevel(QualityLevelOf(tier));
         if (tier != Tier.High)
             foreach (var light in lights)
                 if (light is not null) light.Shadows = ShadowMode.None;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dustline.Game.Driving.Mud;
 using Dustline.Platform.Input;
-using Xunit.Abstractions;
 
 namespace Dustline.Tests.Driving.Mud;
 

@@ -24,14 +24,17 @@ internal sealed class TrackBot
     private float _stuckFor, _reverseFor;
 
     private readonly bool _pad;
+    private readonly Key _throttle;
 
-    public TrackBot(DrivingRig rig, MudTrackLayout layout, bool pad = false) : this(rig.Host, layout, pad) { }
+    /// <param name="throttle">The key the player has bound to the throttle (W unless rebound).</param>
+    public TrackBot(DrivingRig rig, MudTrackLayout layout, bool pad = false, Key throttle = Key.W) : this(rig.Host, layout, pad, throttle) { }
 
     /// <summary>On any host with a driving scene open on a mud track (a walk-through's recorder, say).</summary>
-    public TrackBot(GameHost host, MudTrackLayout layout, bool pad = false)
+    public TrackBot(GameHost host, MudTrackLayout layout, bool pad = false, Key throttle = Key.W)
     {
         _host = host;
         _pad = pad;
+        _throttle = throttle;
         _line = MudTracks.PathOf(layout).Samples;
     }
 
@@ -55,7 +58,7 @@ internal sealed class TrackBot
 
     public void Release()
     {
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) _host.KeyUp(k);
+        foreach (var k in new[] { _throttle, Key.A, Key.S, Key.D }) _host.KeyUp(k);
         foreach (var a in new[] { PadAxis.RightTrigger, PadAxis.LeftTrigger, PadAxis.LeftX }) _host.Input.SetPadAxis(a, 0f);
     }
 
@@ -74,6 +77,7 @@ internal sealed class TrackBot
             }
             return;
         }
+        if (key == Key.W) key = _throttle;
         if (_host.Input.IsDown(key) != down) _host.Input.SetKey(key, down);
     }
 

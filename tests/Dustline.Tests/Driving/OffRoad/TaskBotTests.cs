@@ -1,7 +1,6 @@
 using Dustline.Game.Driving.OffRoad;
 using Dustline.Tests.Core;
 using Dustline.Tests.Rigs;
-using Xunit.Abstractions;
 
 namespace Dustline.Tests.Driving.OffRoad;
 
