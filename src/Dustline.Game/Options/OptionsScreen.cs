@@ -69,7 +69,11 @@ public sealed class OptionsScreen : Component
 
     public override void OnDisable()
     {
-        StopListening(null);
+        // The screen may be going with its scene, its widgets already gone: only let go of the keys. Open and
+        // ShowPage redraw every row anyway.
+        if (_listening is null) return;
+        _listening = null;
+        if (Engine.Services.Find<UiSystem>() is { } ui) ui.KeysCaptured = false;
     }
 
     private void RefreshAll()

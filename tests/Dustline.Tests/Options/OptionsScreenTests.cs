@@ -115,6 +115,25 @@ public class OptionsScreenTests
         Assert.Equal([PadInput.Of(PadButton.B)], Bindings.Of(settings, Controls.Nitro).Pad);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_left_while_a_slot_listens_logs_no_error(bool pad)
+    {
+        using var mud = DrivingRig.Mud(1);
+        var g = mud.Rig;
+        mud.Click(DrivingRig.PauseButton);
+        g.Wait(0.3f).Click(DrivingRig.PausePanel + "/Window/Options");
+        g.Click(Window + (pad ? "Tabs/Pad" : "Tabs/Keys")).Click(Window + (pad ? "Pad/Nitro/Pad2" : "Keys/Respawn/Key2"));
+        Assert.True(g.Get<OptionsScreen>(Options).IsListening);
+        // The scene goes while the slot still listens (a home press under the screen, a reload, a quit).
+        g.Engine.Scenes.LoadScene(SceneIndex.Menu);
+        g.Wait(1f);
+        Assert.Equal(SceneIndex.Menu, g.Host.SceneIndex);
+        Assert.Empty(g.Host.Log.Lines.Where(l => l.Level == Platform.Device.LogLevel.Error).Select(l => l.Text));
+        Assert.False(g.Host.Ui().KeysCaptured);
+    }
+
     private static bool InputMapTests_Read(GameplayRig rig, Key key, string action)
     {
         rig.Host.KeyDown(key);
