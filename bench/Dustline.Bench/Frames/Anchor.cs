@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Dustline.Game;
+using Dustline.Game.Performance;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
@@ -146,9 +147,12 @@ internal static class Anchor
         return 0;
     }
 
+    /// <summary>The system memory the anchor and the game pretend to have for a scene's low quality tier.</summary>
+    public const int LowMemoryMb = 2048;
+
     private static GameHost BuildScene(string scene, int quality, int width, int height)
     {
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["Consent"] = 1, ["ModeId"] = 1 });
+        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["Consent"] = 1, ["ModeId"] = scene == "offroad" ? 0 : 1 });
         var host = new GameHost(DustlineGame.Install, new GameHostOptions
         {
             Prefs = prefs,
@@ -160,17 +164,19 @@ internal static class Anchor
                 AdNetwork.Install(e, new AdNetworkOptions { Profile = AdProfile.NoFill });
                 AnalyticsService.Install(e, null);
                 QualitySettings.Of(e).SetQualityLevel(quality);
+                // The gameplay scenes take their quality from the device tier: below the high level, the low-memory one.
+                e.Services.Add(new DeviceInfo(quality < DeviceTier.HighQualityLevel ? LowMemoryMb : 16384, "anchor"));
             },
         });
         switch (scene)
         {
             case "menu": host.Engine.Scenes.LoadImmediately(0); host.Advance(3f); break;
             case "proving": host.Engine.Scenes.LoadImmediately("Proving ground", Dustline.Game.Scenes.ProvingGround.Build); host.Advance(2f); break;
-            case "mud": host.Engine.Scenes.LoadImmediately(2); host.Advance(3f); break;
+            case "mud": case "offroad": host.Engine.Scenes.LoadImmediately(2); host.Advance(3f); break;
             case "race": host.Engine.Scenes.LoadImmediately(3); host.Advance(2f); break;
             case "puzzle": host.Engine.Scenes.LoadImmediately(4); host.Advance(6f); break;
             case "showcase": host.Engine.Scenes.LoadImmediately("Showcase", Dustline.Showcase.ShowcaseScene.Build); host.Advance(1f); break;
-            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, mud, race, puzzle, showcase)");
+            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, mud, offroad, race, puzzle, showcase)");
         }
         return host;
     }
