@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 
 namespace Dustline.Bench;
 

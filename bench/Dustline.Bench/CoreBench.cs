@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Dustline.Game.Consent;
+using Dustline.Game.Menu;
 using Dustline.Game;
-using Dustline.Game.Scenes;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Dustline.Game.Driving.Mud;
 using Dustline.Game.Driving;
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 

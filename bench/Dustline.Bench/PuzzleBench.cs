@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Dustline.Game.Kit.State;
 using Dustline.Game.Puzzle;
-using Dustline.Game.State;
 using Dustline.Platform.Core;
 
 namespace Dustline.Bench;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Dustline.Game.Kit.State;
 using Dustline.Game.Race;
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Dustline.Game.Dev;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
-using Dustline.Showcase;
 
 namespace Dustline.Bench;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Dustline.Game.Kit.Hud;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;

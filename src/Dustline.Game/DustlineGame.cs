@@ -1,18 +1,19 @@
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
+using Dustline.Game.Consent;
+using Dustline.Game.Driving;
+using Dustline.Game.Menu;
+using Dustline.Game.Puzzle;
+using Dustline.Game.Race;
 using Dustline.Platform.Core;
 
 namespace Dustline.Game;
 
-/// <summary>Installs the game into an engine: its five scenes by build index, with no registered instances left over.</summary>
+/// <summary>Installs the game into an engine: its five scenes by build index.</summary>
 public static class DustlineGame
 {
     public const string Title = "Dustline";
 
     public static void Install(Engine engine)
     {
-        // Instances registered by an earlier engine on this thread (disposed or not) are not this game's.
-        RegisteredInstances.ResetAll();
         engine.Scenes.Register(ConsentScene.BuildIndex, "Consent", ConsentScene.Build);
         engine.Scenes.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
         engine.Scenes.Register(DrivingScene.BuildIndex, "Driving", DrivingScene.Build);

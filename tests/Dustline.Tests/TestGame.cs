@@ -1,3 +1,4 @@
+using Dustline.Game.Consent;
 using Dustline.Game;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Analytics;

@@ -1,19 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Dustline.Game.Consent;
+using Dustline.Game.Dev;
+using Dustline.Game.Kit.Performance;
 using Dustline.Game;
-using Dustline.Game.Performance;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
-using Dustline.Platform.Rendering;
 using Dustline.Platform.Raylib.Rendering;
+using Dustline.Platform.Rendering;
 using Dustline.Platform.Ui;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
 using PMesh = Dustline.Platform.Rendering.Mesh;
+using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
+using static Raylib_cs.Raylib;
 
 namespace Dustline.Bench.Frames;
 
@@ -171,11 +173,11 @@ internal static class Anchor
         switch (scene)
         {
             case "menu": host.Engine.Scenes.LoadImmediately(0); host.Advance(3f); break;
-            case "proving": host.Engine.Scenes.LoadImmediately("Proving ground", Dustline.Game.Scenes.ProvingGround.Build); host.Advance(2f); break;
+            case "proving": host.Engine.Scenes.LoadImmediately("Proving ground", Dustline.Game.Dev.ProvingGround.Build); host.Advance(2f); break;
             case "mud": case "offroad": host.Engine.Scenes.LoadImmediately(2); host.Advance(3f); break;
             case "race": host.Engine.Scenes.LoadImmediately(3); host.Advance(2f); break;
             case "puzzle": host.Engine.Scenes.LoadImmediately(4); host.Advance(6f); break;
-            case "showcase": host.Engine.Scenes.LoadImmediately("Showcase", Dustline.Showcase.ShowcaseScene.Build); host.Advance(1f); break;
+            case "showcase": host.Engine.Scenes.LoadImmediately("Showcase", Dustline.Game.Dev.ShowcaseScene.Build); host.Advance(1f); break;
             default: throw new ArgumentException($"unknown scene {scene} (menu, proving, mud, offroad, race, puzzle, showcase)");
         }
         return host;

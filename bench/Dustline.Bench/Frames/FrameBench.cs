@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Dustline.Game.Performance;
+using Dustline.Game.Consent;
+using Dustline.Game.Kit.Performance;
 
 namespace Dustline.Bench.Frames;
 

@@ -1,3 +1,5 @@
+using Dustline.Game.Dev;
+
 namespace Dustline.Cli;
 
 /// <summary>Window size in pixels, as given by --size WxH.</summary>

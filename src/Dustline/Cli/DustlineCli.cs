@@ -1,6 +1,7 @@
-using System.CommandLine;
 using System.CommandLine.Invocation;
+using System.CommandLine;
 using System.Globalization;
+using Dustline.Game.Dev;
 using Dustline.Scripting;
 
 namespace Dustline.Cli;

@@ -1,18 +1,19 @@
 using Dustline.Cli;
-using Dustline.Game;
 using Dustline.Game.Ads;
+using Dustline.Game.Dev;
+using Dustline.Game;
 using Dustline.Platform.AdSdk;
-using Dustline.Platform.Audio;
-using Dustline.Platform.Input;
-using Dustline.Platform.Raylib.Audio;
-using Dustline.Platform.Raylib.Ui;
-using Dustline.Platform.Rendering;
 using Dustline.Platform.Analytics;
-using Dustline.Platform.Device;
-using Dustline.Platform.Raylib.Ads;
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
+using Dustline.Platform.Device;
+using Dustline.Platform.Input;
+using Dustline.Platform.Raylib.Ads;
+using Dustline.Platform.Raylib.Audio;
 using Dustline.Platform.Raylib.Rendering;
+using Dustline.Platform.Raylib.Ui;
 using Dustline.Platform.Raylib.Window;
+using Dustline.Platform.Rendering;
 
 namespace Dustline.Launch;
 
@@ -43,10 +44,6 @@ internal static class EngineWiring
             DatabasePath = Path.Combine(paths.DataDirectory, AnalyticsEventPrinter.FileName),
         });
     }
-
-    /// <summary>The assemblies whose thread-static fields the start-up thread hands to the frame thread.</summary>
-    public static readonly System.Reflection.Assembly[] GameAssemblies =
-        [typeof(Engine).Assembly, typeof(DesktopHost).Assembly, typeof(DustlineGame).Assembly, typeof(EngineWiring).Assembly];
 
     /// <summary>The window's draw layers, in any order (each has its own).</summary>
     public static void AddLayers(DesktopHost host, AppOptions options)

@@ -1,9 +1,9 @@
 using Dustline.Cli;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Raylib.Audio;
-using Dustline.Platform.Rendering;
 using Dustline.Platform.Raylib.Window;
+using Dustline.Platform.Rendering;
 using Dustline.Scripting;
 
 namespace Dustline.Launch;
@@ -22,8 +22,8 @@ internal static class GameLauncher
         }
 
         // The window takes ~90 ms to open and needs nothing of the game: meanwhile another thread opens the save,
-        // wires the engine and builds the first scene. What that thread kept in its thread-static fields (the
-        // current engine, the sound, ad and analytics managers) is handed to this one, the frame thread, after.
+        // wires the engine and builds the first scene. The engine (and with it the managers it registered) is
+        // made current on this one, the frame thread, after.
         var logged = GameSession.OpenLog(options);
         DesktopHost.RouteRaylibLog(logged.Log);
         var building = Task.Run(() => Build(logged, options));
@@ -31,14 +31,14 @@ internal static class GameLauncher
         try { DesktopHost.OpenWindow(WindowOptions(options), logged.Log); }
         catch (WindowUnavailableException e) { failure = Unavailable(e); }
 
-        (GameSession Session, DesktopHost Host, ThreadStaticHandover Handover) built;
+        (GameSession Session, DesktopHost Host) built;
         try { built = building.GetAwaiter().GetResult(); }
         catch
         {
             DesktopHost.CloseOpenedWindow();
             throw;
         }
-        built.Handover.Give();
+        built.Session.Engine.MakeCurrent();
         using (var session = built.Session)
         {
             try { Start(built.Host, options, script, context); }
@@ -79,7 +79,7 @@ internal static class GameLauncher
     };
 
     /// <summary>What does not need the window: the save, the engine, its layers and the first scene.</summary>
-    private static (GameSession, DesktopHost, ThreadStaticHandover) Build(SessionLog logged, AppOptions options)
+    private static (GameSession, DesktopHost) Build(SessionLog logged, AppOptions options)
     {
         var session = GameSession.Open(options, logged);
         try
@@ -91,7 +91,9 @@ internal static class GameLauncher
             EngineWiring.AddLayers(host, options);
             EngineWiring.LoadFirstScene(engine, options);
             host.PrepareCode();
-            return (session, host, ThreadStaticHandover.Take(EngineWiring.GameAssemblies));
+            // The building thread is a pooled one: it keeps nothing of the game.
+            Engine.ReleaseCurrent();
+            return (session, host);
         }
         catch (Exception e)
         {

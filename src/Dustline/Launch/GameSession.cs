@@ -1,4 +1,5 @@
 using Dustline.Cli;
+using Dustline.Game.Kit.Levels;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 

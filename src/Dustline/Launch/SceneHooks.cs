@@ -1,3 +1,4 @@
+using Dustline.Game.Dev;
 using Dustline.Platform.Core;
 
 namespace Dustline.Launch;
@@ -11,8 +12,8 @@ internal static class SceneHooks
     public const string ShowcaseName = "Showcase";
     public const string ProvingGroundName = "Proving ground";
 
-    public static readonly Func<Action<Scene>> Showcase = () => Dustline.Showcase.ShowcaseScene.Build;
+    public static readonly Func<Action<Scene>> Showcase = () => Dustline.Game.Dev.ShowcaseScene.Build;
     public static readonly Func<Action<Scene>> PortraitTest = () => scene =>
-        Dustline.Showcase.ShowcaseScene.Build(scene, new Dustline.Showcase.ShowcaseOptions { Portrait = true });
-    public static readonly Func<Action<Scene>> ProvingGround = () => Dustline.Game.Scenes.ProvingGround.Build;
+        Dustline.Game.Dev.ShowcaseScene.Build(scene, new Dustline.Game.Dev.ShowcaseOptions { Portrait = true });
+    public static readonly Func<Action<Scene>> ProvingGround = () => Dustline.Game.Dev.ProvingGround.Build;
 }

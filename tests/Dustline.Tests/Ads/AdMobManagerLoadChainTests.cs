@@ -1,5 +1,6 @@
 using Dustline.Game.Ads;
 using Dustline.Platform.AdSdk;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Ads;
 

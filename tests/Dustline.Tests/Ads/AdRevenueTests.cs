@@ -1,6 +1,7 @@
 using Dustline.Game.Ads;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Analytics;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Ads;
 

@@ -2,6 +2,7 @@ using Dustline.Game.Ads;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Ads;
 

@@ -1,3 +1,4 @@
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 
 namespace Dustline.Tests.Core;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Dustline.Platform.Core;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Core;
 

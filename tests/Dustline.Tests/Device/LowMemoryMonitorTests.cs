@@ -1,5 +1,7 @@
+using Dustline.Game.Kit.Performance;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Device;
 

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Dustline.Platform.Device;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Device;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Rigs;
+using Dustline.Tests.Vehicles;
 using static Dustline.Tests.Driving.DrivingRig;
 
 namespace Dustline.Tests.Driving;

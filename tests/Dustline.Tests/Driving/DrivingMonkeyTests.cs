@@ -1,6 +1,8 @@
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Device;
 using Dustline.Platform.Input;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Rigs;
 
 namespace Dustline.Tests.Driving;
 
@@ -32,7 +34,7 @@ public class DrivingMonkeyTests
         const int frames = 50_000;
         var rng = new Random(seed);
         // Short frames: half of them run no physics step, so the frames come cheap while every step is the game's own.
-        using var rig = DrivingRig.Launch(new Kit.GameplayRig.Options { FrameTime = 1f / 100f }, (GameConstant.ModeId, mode), (GameConstant.LevelNo, 1 + rng.Next(6)), (GameConstant.JeepNo, rng.Next(4)));
+        using var rig = DrivingRig.Launch(new Rigs.GameplayRig.Options { FrameTime = 1f / 100f }, (GameConstant.ModeId, mode), (GameConstant.LevelNo, 1 + rng.Next(6)), (GameConstant.JeepNo, rng.Next(4)));
         var host = rig.Host;
         var errors = new ErrorSink();
         host.Log.AddSink(errors);

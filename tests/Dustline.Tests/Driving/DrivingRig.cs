@@ -1,12 +1,14 @@
 using System.Numerics;
 using Dustline.Game.Driving;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
-using Dustline.Tests.Kit;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Rigs;
+using Dustline.Tests.Vehicles;
 
 namespace Dustline.Tests.Driving;
 

@@ -1,12 +1,15 @@
 using System.Numerics;
+using DriveType = Dustline.Platform.Vehicles.DriveType;
 using Dustline.Game.Ads;
 using Dustline.Game.Driving;
-using Dustline.Game.State;
+using Dustline.Game.Kit.Performance;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Device;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
-using DriveType = Dustline.Platform.Vehicles.DriveType;
-using Dustline.Tests.Kit;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Rigs;
+using Dustline.Tests.Vehicles;
 using static Dustline.Tests.Driving.DrivingRig;
 
 namespace Dustline.Tests.Driving;

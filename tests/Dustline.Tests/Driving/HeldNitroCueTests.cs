@@ -1,8 +1,10 @@
 using Dustline.Game.Driving;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Rigs;
+using Dustline.Tests.Vehicles;
 using static Dustline.Tests.Driving.DrivingRig;
 
 namespace Dustline.Tests.Driving;

@@ -1,8 +1,12 @@
 using Dustline.Game.Ads;
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
+using Dustline.Game.Driving;
+using Dustline.Game.Kit.State;
+using Dustline.Game.Menu;
 using Dustline.Platform.Device;
 using Dustline.Platform.Rendering;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Rigs;
+using Dustline.Tests.Ui;
 using static Dustline.Tests.Driving.DrivingRig;
 
 namespace Dustline.Tests.Driving;

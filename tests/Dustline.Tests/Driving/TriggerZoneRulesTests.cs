@@ -1,9 +1,14 @@
 using System.Numerics;
-using Dustline.Game.Levels;
-using Dustline.Game.State;
+using Dustline.Game.Driving.OffRoad;
+using Dustline.Game.Kit.Levels;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
+using Dustline.Tests.Core;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Rigs;
+using Dustline.Tests.Vehicles;
 using static Dustline.Tests.Driving.DrivingRig;
 
 namespace Dustline.Tests.Driving;

@@ -1,11 +1,13 @@
 using System.Numerics;
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
+using Dustline.Game.Dev;
+using Dustline.Game.Driving.OffRoad;
+using Dustline.Game.Kit.State;
+using Dustline.Game.Race;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
-using Dustline.Tests.Kit;
+using Dustline.Tests.Rigs;
 
 namespace Dustline.Tests.Driving;
 

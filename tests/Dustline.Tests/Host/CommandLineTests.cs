@@ -1,4 +1,5 @@
 using Dustline.Cli;
+using Dustline.Game.Dev;
 
 namespace Dustline.Tests.Host;
 

@@ -1,4 +1,5 @@
 using Dustline.Platform.Device;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Host;
 

@@ -1,5 +1,6 @@
 using Dustline.Platform.Device;
 using Dustline.Platform.Raylib.Window;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Host;
 

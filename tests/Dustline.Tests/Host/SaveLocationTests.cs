@@ -2,6 +2,7 @@ using Dustline.Launch;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Host;
 

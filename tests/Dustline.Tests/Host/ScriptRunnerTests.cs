@@ -2,6 +2,8 @@ using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Scripting;
+using Dustline.Tests.Core;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Host;
 

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Dustline.Game.Driving;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Launch;
 using Dustline.Platform.Core;
 using Dustline.Platform.Raylib.Window;
@@ -11,11 +11,7 @@ namespace Dustline.Tests.Host;
 /// <summary>The start-up thread builds the first scene; the frame thread must see what it registered.</summary>
 public partial class StartUpThreadTests
 {
-    private static class Registered
-    {
-        [ThreadStatic] public static object? Manager;
-        [ThreadStatic] public static int Count;
-    }
+    private sealed class Marker;
 
     private static T OnNewThread<T>(Func<T> work)
     {
@@ -27,45 +23,49 @@ public partial class StartUpThreadTests
     }
 
     [Fact]
-    public void What_the_building_thread_set_is_seen_on_the_frame_thread_and_left_nowhere_else()
+    public void What_the_building_thread_registered_is_seen_on_the_frame_thread_and_left_nowhere_else()
     {
-        var manager = new object();
-        var (handover, leftOnBuilder) = OnNewThread(() =>
+        var marker = new Marker();
+        var (host, leftOnBuilder) = OnNewThread(() =>
         {
-            Registered.Manager = manager;
-            Registered.Count = 3;
-            var h = ThreadStaticHandover.Take(typeof(StartUpThreadTests).Assembly);
-            return (h, (Registered.Manager, Registered.Count));
+            var h = TestGame.Bare();
+            Registered<Marker>.Value = marker;
+            Engine.ReleaseCurrent();
+            return (h, Registered<Marker>.Value);
         });
-        Assert.Equal((null, 0), leftOnBuilder);
-
-        var seen = OnNewThread(() =>
+        using (host)
         {
-            var before = (Registered.Manager, Registered.Count);
-            handover.Give();
-            return (before, after: (Registered.Manager, Registered.Count));
-        });
-        Assert.Equal((null, 0), seen.before);
-        Assert.Same(manager, seen.after.Manager);
-        Assert.Equal(3, seen.after.Count);
+            Assert.Null(leftOnBuilder);
+            var seen = OnNewThread(() =>
+            {
+                var before = Registered<Marker>.Value;
+                host.Engine.MakeCurrent();
+                return (before, after: Registered<Marker>.Value);
+            });
+            Assert.Null(seen.before);
+            Assert.Same(marker, seen.after);
+        }
     }
 
     [Fact]
-    public void Every_thread_static_field_of_the_game_is_handed_over()
+    public void The_game_keeps_no_state_of_its_own_per_thread_or_per_process()
     {
-        // A field the launcher's list misses would read empty on the frame thread: events and sounds silently lost.
-        var covered = ThreadStaticHandover.FieldsOf(EngineWiring.GameAssemblies).ToHashSet();
-        var gameAssemblies = new[] { typeof(Engine), typeof(DesktopHost), typeof(SoundManager), typeof(EngineWiring) }
-            .Select(t => t.Assembly)
-            .SelectMany(a => a.GetReferencedAssemblies().Select(Assembly.Load).Append(a))
-            .Where(a => a.GetName().Name!.StartsWith("Dustline", StringComparison.Ordinal))
-            .Distinct();
-        var missing = ThreadStaticHandover.FieldsOf(gameAssemblies).Where(f => !covered.Contains(f))
+        // A manager in a thread-static would read empty on the frame thread (events and sounds silently lost) and
+        // one in a plain static would leak between parallel tests: registered instances live on their engine.
+        var assemblies = new[] { typeof(Engine), typeof(DesktopHost), typeof(SoundManager), typeof(EngineWiring) }
+            .Select(t => t.Assembly).Distinct();
+        var fields = assemblies.SelectMany(a => a.GetTypes()).Where(t => !t.ContainsGenericParameters)
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.Name.Contains("k__BackingField", StringComparison.Ordinal)
+                        || f.IsDefined(typeof(ThreadStaticAttribute), inherit: false))
+            .ToList();
+        var perThread = fields.Where(f => f.IsDefined(typeof(ThreadStaticAttribute), inherit: false))
             .Select(f => $"{f.DeclaringType}.{f.Name}").ToList();
-        Assert.Empty(missing);
-        Assert.Contains(covered, f => f.DeclaringType == typeof(SoundManager) && f.Name == nameof(SoundManager.Instance));
-        Assert.Contains(covered, f => f.DeclaringType == typeof(GameManager) && f.Name == nameof(GameManager.Instance));
-        Assert.Contains(covered, f => f.DeclaringType == typeof(Engine) && f.Name == "_current");
+        Assert.Equal(["Dustline.Platform.Core.Engine._current"], perThread);
+        var heldComponents = fields.Where(f => typeof(Component).IsAssignableFrom(f.FieldType))
+            .Select(f => $"{f.DeclaringType}.{f.Name}").ToList();
+        Assert.Empty(heldComponents);
+        Assert.Null(typeof(GameManager).GetField(nameof(GameManager.Instance), BindingFlags.Static | BindingFlags.Public));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Input;
 

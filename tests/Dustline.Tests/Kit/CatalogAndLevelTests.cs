@@ -1,7 +1,9 @@
-using Dustline.Game.Levels;
-using Dustline.Game.State;
+using Dustline.Game.Kit.Levels;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Device;
 using Dustline.Platform.Vehicles;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Rigs;
 using Dustline.Tests.Vehicles;
 
 namespace Dustline.Tests.Kit;

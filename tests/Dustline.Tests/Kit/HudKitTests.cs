@@ -1,8 +1,10 @@
-using Dustline.Game.Hud;
-using Dustline.Game.State;
+using Dustline.Game.Kit.Hud;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Rigs;
+using Dustline.Tests.Ui;
 
 namespace Dustline.Tests.Kit;
 

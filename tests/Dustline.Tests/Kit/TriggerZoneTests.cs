@@ -1,6 +1,7 @@
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
+using Dustline.Tests.Rigs;
 
 namespace Dustline.Tests.Kit;
 

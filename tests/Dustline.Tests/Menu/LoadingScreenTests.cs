@@ -1,4 +1,5 @@
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
+using Dustline.Game.Menu;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Ui;
 using static Dustline.Tests.Menu.MenuRig;
@@ -18,7 +19,7 @@ public class LoadingScreenTests
         string[] texts = ["Label", "Percent", "What", "Tip"];
         int frames = 0;
         // The menu's loading screen, until the puzzle scene (with a loading screen of its own) replaces it.
-        while (rig.Host.SceneIndex == Dustline.Game.Scenes.MenuScene.BuildIndex && rig.Host.IsShown(LoadingScreen))
+        while (rig.Host.SceneIndex == Dustline.Game.Menu.MenuScene.BuildIndex && rig.Host.IsShown(LoadingScreen))
         {
             var runner = rig.Host.ScreenRect(LoadingScreen + "/Runner");
             foreach (var t in texts)

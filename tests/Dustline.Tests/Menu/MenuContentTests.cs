@@ -1,8 +1,7 @@
-using Dustline.Game.State;
-using Dustline.Game.Menu;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Ui;
-using Dustline.Tests.Kit;
+using Dustline.Tests.Rigs;
 using static Dustline.Tests.Menu.MenuRig;
 
 namespace Dustline.Tests.Menu;

@@ -1,4 +1,4 @@
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;

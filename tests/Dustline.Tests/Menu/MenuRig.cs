@@ -1,13 +1,10 @@
-using Dustline.Game.Ads;
 using Dustline.Game.Menu;
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 using Dustline.Platform.Ui;
-using Dustline.Tests.Kit;
+using Dustline.Tests.Rigs;
 
 namespace Dustline.Tests.Menu;
 

@@ -1,6 +1,6 @@
 using Dustline.Game.Ads;
+using Dustline.Game.Kit.State;
 using Dustline.Game.Menu;
-using Dustline.Game.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Device;
 using Dustline.Platform.Input;

@@ -1,5 +1,6 @@
+using Dustline.Game.Consent;
+using Dustline.Game.Kit.State;
 using Dustline.Game.Menu;
-using Dustline.Game.State;
 using Dustline.Platform.AdSdk;
 using static Dustline.Tests.Menu.MenuRig;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Game.Menu;
+using Dustline.Game.Puzzle;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;

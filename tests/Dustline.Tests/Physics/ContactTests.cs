@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Platform.Physics;
+using Dustline.Tests.Vehicles;
 
 namespace Dustline.Tests.Physics;
 

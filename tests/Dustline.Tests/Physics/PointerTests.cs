@@ -1,7 +1,9 @@
 using System.Numerics;
+using Dustline.Game.Kit.Levels;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
+using Dustline.Tests.Ads;
 
 namespace Dustline.Tests.Physics;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dustline.Game.Kit.Levels;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
+using Dustline.Tests.Vehicles;
 
 namespace Dustline.Tests.Physics;
 

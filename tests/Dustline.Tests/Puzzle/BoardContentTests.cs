@@ -1,5 +1,4 @@
 using Dustline.Game.Puzzle;
-using Dustline.Game.Scenes;
 
 namespace Dustline.Tests.Puzzle;
 

@@ -1,5 +1,4 @@
-using Dustline.Game.Scenes;
-using static Dustline.Game.Scenes.PuzzleBoards;
+using static Dustline.Game.Puzzle.PuzzleBoards;
 
 namespace Dustline.Tests.Puzzle;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Dustline.Game.Kit.Levels;
+using Dustline.Game.Kit.State;
 using Dustline.Game.Puzzle;
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
 using Dustline.Platform.Core;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Puzzle;
 

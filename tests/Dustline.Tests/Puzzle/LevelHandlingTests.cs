@@ -1,5 +1,7 @@
+using Dustline.Game.Consent;
+using Dustline.Game.Kit.Levels;
+using Dustline.Game.Kit.State;
 using Dustline.Game.Puzzle;
-using Dustline.Game.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Device;
 using Dustline.Platform.Ui;
@@ -23,7 +25,7 @@ public class LevelHandlingTests
         using var rig = PuzzleRig.Launch(3, pastLoading: false);
         var screen = rig.Host.Engine.Services.Find<IScreen>()!;
         Assert.Equal(ScreenOrientation.Portrait, screen.Orientation);
-        Assert.Equal(Dustline.Game.Scenes.PortraitSurround.Airfield, screen.Surround);
+        Assert.Equal(Dustline.Game.Puzzle.PortraitSurround.Airfield, screen.Surround);
         Assert.True(rig.Shown("Canvas/LoadingScreen"));
         Assert.True(rig.Shown("Boards/Level3"));
         Assert.Equal("3", rig.Rig.Text(PuzzleRig.Hud + "Level/Number"));
@@ -42,7 +44,7 @@ public class LevelHandlingTests
     public void Level_four_is_solved_by_the_eighth_departed_piece_and_not_the_seventh()
     {
         using var rig = PuzzleRig.Launch(4);
-        var solver = new BoardSolver(Dustline.Game.Scenes.PuzzleBoards.Boards[3]);
+        var solver = new BoardSolver(Dustline.Game.Puzzle.PuzzleBoards.Boards[3]);
         SolveByPointerTests.Solve(rig, 4, stopAfter: 7, solver: solver);
         rig.Wait(6f);
         Assert.Equal(7, rig.Controller.planeCount);

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Dustline.Game.Kit.Levels;
+using Dustline.Game.Kit.State;
 using Dustline.Game.Puzzle;
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Tweening;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Puzzle;
 

@@ -1,7 +1,7 @@
+using Dustline.Game.Kit.State;
 using Dustline.Game.Puzzle;
-using Dustline.Game.State;
 using Dustline.Platform.Physics;
-using Dustline.Tests.Kit;
+using Dustline.Tests.Rigs;
 
 namespace Dustline.Tests.Puzzle;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Dustline.Game.Kit.Levels;
+using Dustline.Game.Kit.State;
 using Dustline.Game.Puzzle;
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 using Dustline.Platform.Rendering;
-using Dustline.Tests.Kit;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Rigs;
 
 namespace Dustline.Tests.Puzzle;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dustline.Game.Puzzle;
-using Dustline.Game.Scenes;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
 

@@ -1,4 +1,5 @@
-using Dustline.Game.Scenes;
+
+using Dustline.Game.Puzzle;
 
 namespace Dustline.Tests.Puzzle;
 

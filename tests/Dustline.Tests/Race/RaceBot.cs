@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dustline.Game.Race;
 using Dustline.Platform.Input;
+using Dustline.Tests.Vehicles;
 
 namespace Dustline.Tests.Race;
 

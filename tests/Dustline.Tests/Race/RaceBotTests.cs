@@ -1,5 +1,4 @@
 using Dustline.Game.Race;
-using Dustline.Game.Scenes;
 
 namespace Dustline.Tests.Race;
 

@@ -1,8 +1,9 @@
+using Dustline.Game.Kit.State;
 using Dustline.Game.Race;
-using Dustline.Game.State;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Vehicles;
-using Dustline.Tests.Kit;
+using Dustline.Tests.Rigs;
+using Dustline.Tests.Vehicles;
 
 namespace Dustline.Tests.Race;
 

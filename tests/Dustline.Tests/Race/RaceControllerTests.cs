@@ -1,8 +1,9 @@
+using Dustline.Game.Kit.State;
 using Dustline.Game.Race;
-using Dustline.Game.Scenes;
-using Dustline.Game.State;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Vehicles;
 
 namespace Dustline.Tests.Race;
 

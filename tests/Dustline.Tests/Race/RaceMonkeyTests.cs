@@ -1,7 +1,8 @@
 using System.Numerics;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Device;
 using Dustline.Platform.Input;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Race;
 

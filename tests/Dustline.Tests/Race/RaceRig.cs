@@ -1,6 +1,6 @@
 using System.Numerics;
+using Dustline.Game.Kit.State;
 using Dustline.Game.Race;
-using Dustline.Game.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
@@ -8,7 +8,8 @@ using Dustline.Platform.Device;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
-using Dustline.Tests.Kit;
+using Dustline.Tests.Rigs;
+using Dustline.Tests.Vehicles;
 
 namespace Dustline.Tests.Race;
 

@@ -1,7 +1,9 @@
+using Dustline.Game.Kit.State;
 using Dustline.Game.Race;
-using Dustline.Game.State;
 using Dustline.Platform.Input;
 using Dustline.Platform.Vehicles;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Vehicles;
 
 namespace Dustline.Tests.Race;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dustline.Game.Race;
-using Dustline.Game.Scenes;
 
 namespace Dustline.Tests.Race;
 

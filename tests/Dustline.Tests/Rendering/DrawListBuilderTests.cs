@@ -1,7 +1,11 @@
 using System.Numerics;
+using Dustline.Game.Dev;
+using Dustline.Game.Kit.Performance;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
-using Dustline.Showcase;
+using Dustline.Tests.Core;
+using Dustline.Tests.Physics;
+using Dustline.Tests.Vehicles;
 
 namespace Dustline.Tests.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Platform.Rendering;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Rendering;
 

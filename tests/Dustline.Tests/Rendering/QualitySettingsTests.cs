@@ -1,6 +1,9 @@
 using System.Numerics;
+using Dustline.Game.Kit.Performance;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
+using Dustline.Tests.Core;
+using Dustline.Tests.Kit.Performance;
 
 namespace Dustline.Tests.Rendering;
 

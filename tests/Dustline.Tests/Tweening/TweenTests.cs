@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dustline.Game.Kit.Levels;
 using Dustline.Platform.Core;
 using Dustline.Platform.Tweening;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Tweening;
 

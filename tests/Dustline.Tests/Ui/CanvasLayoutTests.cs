@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Game.Kit.Levels;
 using Dustline.Platform.Ui;
 
 namespace Dustline.Tests.Ui;

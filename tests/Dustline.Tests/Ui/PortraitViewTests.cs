@@ -3,6 +3,7 @@ using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Core;
 
 namespace Dustline.Tests.Ui;
 

@@ -1,6 +1,10 @@
+using Dustline.Game.Dev;
+using Dustline.Game.Puzzle;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Core;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Ui;
 
@@ -192,7 +196,7 @@ public class UiDemoScreenTests
         var pressed = new List<string>();
         using var host = UiRig.Host(scene =>
         {
-            Dustline.Platform.Raylib.Ui.UiDemo.Build(scene);
+            Dustline.Game.Dev.UiDemo.Build(scene);
             foreach (var b in scene.FindRoot("UiDemo")!.GetComponentsInChildren<UiButton>(includeInactive: true))
             {
                 var name = b.SceneObject.Name;

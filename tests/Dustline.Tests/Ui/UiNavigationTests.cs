@@ -1,6 +1,8 @@
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Core;
 
 namespace Dustline.Tests.Ui;
 

@@ -1,6 +1,7 @@
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Core;
 using Dustline.Tests.Menu;
 
 namespace Dustline.Tests.Ui;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
+using Dustline.Tests.Core;
 
 namespace Dustline.Tests.Ui;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dustline.Game.State;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Vehicles;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Dustline.Game.Scenes;
+using DriveType = Dustline.Platform.Vehicles.DriveType;
+using Dustline.Game.Kit.Levels;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
-using DriveType = Dustline.Platform.Vehicles.DriveType;
 
 namespace Dustline.Tests.Vehicles;
 

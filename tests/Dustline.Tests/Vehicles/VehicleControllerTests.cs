@@ -1,7 +1,7 @@
 using System.Numerics;
+using DriveType = Dustline.Platform.Vehicles.DriveType;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Vehicles;
-using DriveType = Dustline.Platform.Vehicles.DriveType;
 
 namespace Dustline.Tests.Vehicles;
 

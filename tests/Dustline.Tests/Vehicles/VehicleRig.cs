@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Vehicles;
+using Dustline.Tests.Physics;
 
 namespace Dustline.Tests.Vehicles;
 
