@@ -19,5 +19,6 @@ public static class DustlineGame
         engine.Scenes.Register(DrivingScene.BuildIndex, "Driving", DrivingScene.Build);
         engine.Scenes.Register(RaceScene.BuildIndex, "Race", RaceScene.Build);
         engine.Scenes.Register(PuzzleScene.BuildIndex, "Puzzle", PuzzleScene.Build);
+        Options.DesktopLayer.Install(engine);
     }
 }

@@ -11,7 +11,7 @@ public static class Program
         var context = new CliContext(Console.Out, Console.Error);
         try
         {
-            return new DustlineCli(GameLauncher.Run, HeadlessWrite.Run, context).Invoke(args);
+            return new DustlineCli(GameLauncher.Run, HeadlessWrite.Run, context, HeadlessRecords.Run).Invoke(args);
         }
         catch (Exception e)
         {

@@ -34,6 +34,7 @@ public static class ProvingGround
         help.Rect().Place(UiAnchor.Top, 0, 24, 1400, 60);
 
         var rig = FollowCamera.Create(scene, "Camera Rig");
+        SpeedStreaks.Create(rig, new Rgba32(236, 218, 186, 150));
         var driver = scene.CreateObject("Proving Ground").AddComponent<ProvingGroundDriver>();
         driver.Camera = rig;
         driver.Controls = controls;

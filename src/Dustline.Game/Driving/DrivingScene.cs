@@ -70,6 +70,7 @@ public static class DrivingScene
     {
         var rig = FollowCamera.Create(scene, "RCC Camera");
         rig.SceneObject.AddComponent<CameraFollowsJeep>();
+        SpeedStreaks.Create(rig, new Rgba32(236, 218, 186, 150));
         var camera = rig.Camera!;
         gm.RccCamera = camera.SceneObject;
 

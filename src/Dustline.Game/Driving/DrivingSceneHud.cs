@@ -2,6 +2,7 @@ using Dustline.Game.Driving.OffRoad;
 using Dustline.Game.Kit.Hud;
 using Dustline.Game.Kit.State;
 using Dustline.Game.Menu;
+using Dustline.Game.Records;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
@@ -27,6 +28,7 @@ public static class DrivingSceneHud
         controls.SceneObject.AddComponent<DrivingControlsGate>();
         controls.SceneObject.SetActive(false);
         gm.RccControls = controls.SceneObject;
+        Options.Speedometer.Build(hud, controls.SceneObject, () => GameManager.Instance?.CurrentJeep);
         gm.GetComponent<HeldNitroCue>()!.Button = controls.NitroButton!;
         foreach (var v in gm.Vehicle) v.GetComponent<VehiclePlayerInput>()!.Controls = controls;
 
@@ -48,6 +50,7 @@ public static class DrivingSceneHud
             new ModalButton("Home", "HOME", UiPalette.Blue, gm, nameof(GameManager.Home), SpriteShape.Home));
         pause.Root.AddComponent<PauseLine>().Body = pause.Body;
         gm.LevelPause = pause.Root;
+        pause.Body.Rect().Place(UiAnchor.Top, 0, 100, 980, 150);
 
         var complete = HudKit.ModalPanel(canvas, "LevelCompletePanel", "LEVEL COMPLETE", $"+{GameManager.LevelReward} COINS",
             new ModalButton("Next", "NEXT", UiPalette.Green, gm, nameof(GameManager.Next_btn), SpriteShape.Play),
@@ -55,8 +58,11 @@ public static class DrivingSceneHud
             new ModalButton("Home", "HOME", UiPalette.Blue, gm, nameof(GameManager.Home), SpriteShape.Home, IsBack: true));
         complete.Body.FontSize = 84;
         complete.Body.Color = UiPalette.Gold;
+        complete.Body.Rect().Place(UiAnchor.Top, 0, 88, 980, 110);
         gm.LevelCompletePanel = complete.Root;
+        RecordsInScenes.Driving(gm, hud, complete.Window.SceneObject, complete.Root);
 
+        Options.PauseOptions.AddTo(canvas, pause.Window, keysY: 270);
         gm.LoadingScreen = HudKit.LoadingScreen(canvas, MenuTexts.GameTitle, "Mud sticks: keep the wheels turning.", 2f);
         gm.LoadingScreen.SetActive(false);
     }

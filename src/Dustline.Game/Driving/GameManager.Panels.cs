@@ -74,7 +74,7 @@ public partial class GameManager
     {
         AdUtility.ShowInterstitial();
         AdUtility.BigBanner(AdSize.MediumRectangle, AdPosition.BottomRight);
-        if (Level_No < Level.Length) Prefs.SetInt(SavedGame.UnlockKey(Mode_Id), Level_No + 1);
+        if (Level_No < Level.Length) SavedGame.OpenUpTo(Prefs, Mode_Id, Level_No + 1);
         LogEvent(FinishEvent + Level_No.ToString(CultureInfo.InvariantCulture));
         SavedGame.AddCoins(Prefs, LevelReward);
         LevelCompletePanel.SetActive(true);

@@ -18,12 +18,8 @@ public sealed class LevelListNote : Component
     public int LevelCount = LevelSelectionPanel.LevelCount;
     public UiColor ChooseColor = UiPalette.TextLight;
 
-    /// <summary>
-    /// Mud and race store the level after the one won, so a finished mode holds one past the last; the
-    /// puzzle stores the solved level itself, so there the last level counts.
-    /// </summary>
-    public static bool AllDone(int mode, int unlock, int levelCount) =>
-        mode == Mode.Puzzle ? unlock >= levelCount : unlock > levelCount;
+    /// <summary>Every mode stores the level after the one finished, so a finished mode holds one past the last.</summary>
+    public static bool AllDone(int unlock, int levelCount) => unlock > levelCount;
 
     public override void OnEnable() => Refresh();
     public override void LateUpdate() => Refresh();
@@ -31,7 +27,7 @@ public sealed class LevelListNote : Component
     private void Refresh()
     {
         int mode = Prefs.GetInt(GameConstant.ModeId, 0);
-        bool done = AllDone(mode, Prefs.GetInt(SavedGame.UnlockKey(mode), 1), LevelCount);
+        bool done = AllDone(Prefs.GetInt(SavedGame.UnlockKey(mode), 1), LevelCount);
         var text = done ? Finished : Choose;
         if (Text.Text != text) Text.Text = text;
         Text.Color = done ? UiPalette.Gold : ChooseColor;

@@ -39,6 +39,7 @@ internal static class LevelSelectionPanel
             levels[level] = LevelButton(grid, menu, level, col * (Cell + Gap), row * (Cell + Gap));
         }
         menu.Levels = levels;
+        Records.LevelRecordNote.AddTo(levels, Cell);
         panel.DefaultButton = levels[1].GetComponent<UiButton>();
         root.SetActive(false);
     }

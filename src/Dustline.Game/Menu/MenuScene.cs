@@ -24,7 +24,9 @@ public static class MenuScene
         LevelSelectionPanel.Build(canvas, menu);
         var garageControls = GaragePanel.Build(canvas, menu);
         LoadingScreenPanel.Build(canvas, menu, MenuTexts.LoadingTip(scene.Engine.Random.Next()));
+        Records.RecordsScreen.Build(canvas, menu);
         MenuDialogs.Build(canvas, menu);
+        Options.MenuOptions.Build(canvas, menu);
 
         MenuBackdrop.Build(scene, menu, garageControls);
     }

@@ -75,6 +75,7 @@ public sealed class LevelHandling : Component
         if (CountFor(num) is int needed && planeCount >= needed)
         {
             planeCount = 0;
+            _solving = true;
             int solved = num;
             Transform.RotateTo(SolvedAttitude, SolveTurnSeconds).OnComplete(() => CompleteLevel(solved));
         }
@@ -90,10 +91,18 @@ public sealed class LevelHandling : Component
         if (_departed.Add(piece)) planeCount += 1;
     }
 
+    // From the count that solves a board until its panel is up: a skip then would throw the solve away.
+    private bool _solving;
+
+    /// <summary>True from the departure that solves the board until its panel shows.</summary>
+    public bool IsSolving => _solving;
+
     private void CompleteLevel(int k)
     {
         Level_Complete();
-        Prefs.SetInt(SavedGame.UnlockKey(Mode.Puzzle), k);
+        // The next board opens, as a finished level does in the other modes; past the last one the key
+        // opens every board. It never goes down: replaying board 1 keeps board 4 open.
+        SavedGame.OpenUpTo(Prefs, Mode.Puzzle, k + 1);
     }
 
     public void Level_Complete()
@@ -111,7 +120,10 @@ public sealed class LevelHandling : Component
         AdUtility.BigBanner(AdSize.MediumRectangle, AdPosition.Bottom);
         score.Text = Score.ToString(CultureInfo.InvariantCulture);
         Panal.GetComponent<CompletePanelTexts>()?.Solved();
+        // Paid as the panel shows it, so home or restart from the panel keep it too.
+        SavedGame.AddCoins(Prefs, Score);
         Panal.SetActive(true);
+        _solving = false;
     }
 
     public void ButtonClick()
@@ -123,7 +135,6 @@ public sealed class LevelHandling : Component
     {
         ButtonClick();
         AdUtility.HideBigBanner();
-        SavedGame.AddCoins(Prefs, Score);
         Transform.RotateTo(NextAttitude, NextTurnSeconds);
         levels[num].SetActive(false);
         num += 1;
@@ -140,11 +151,13 @@ public sealed class LevelHandling : Component
 
     public void Skip()
     {
+        if (_solving) return;
         ButtonClick();
         Panal.GetComponent<CompletePanelTexts>()?.Skipped(num);
         levels[num].SetActive(false);
         num += 1;
-        score.Text = Score.ToString(CultureInfo.InvariantCulture);
+        // A skipped board pays nothing, and its panel says so.
+        score.Text = "0";
         Transform.RotateTo(NextAttitude, NextTurnSeconds);
         Prefs.SetInt(GameConstant.LevelNo, num);
         if (num == levels.Length)

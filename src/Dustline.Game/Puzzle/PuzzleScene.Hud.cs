@@ -1,4 +1,5 @@
 using Dustline.Game.Kit.Hud;
+using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 
@@ -8,20 +9,31 @@ public static partial class PuzzleScene
 {
     public const string Tip = "Swipe a vehicle along its arrows: with a clear lane it taxis off the apron. Keys: arrows pick, WASD sends.";
 
+    // The ads are laid out on a view whose short side is 720, this canvas on one of 1080.
+    private const float AdToCanvas = 1080f / AdOverlayModel.ReferenceShortSide;
+
+    /// <summary>Top of the area the portrait top banner leaves free (it is taller than the landscape one).</summary>
+    public static readonly float BelowPortraitBanner = AdSize.AnchoredAdaptivePortrait.Height * AdToCanvas;
+
+    /// <summary>Left edge of what the medium rectangle at the bottom centre leaves free at the right.</summary>
+    public static readonly float RightOfBottomRectangle = (1080f + AdSize.MediumRectangle.Width * AdToCanvas) / 2f;
+
     private static void BuildHud(Scene scene, LevelHandling lh)
     {
         var canvas = HudScreen.Create(scene, "Canvas", portrait: true);
         var hud = HudKit.Layer(canvas).SceneObject;
 
-        HudKit.PauseButton(hud, lh, nameof(LevelHandling.PauseBtn));
+        // The top row sits below the portrait banner; the pause button keeps the shared one's size and margin.
+        var pauseButton = HudKit.PauseButton(hud, lh, nameof(LevelHandling.PauseBtn)).Rect();
+        pauseButton.Place(UiAnchor.TopLeft, pauseButton.AnchoredPosition.X, BelowPortraitBanner + 14, pauseButton.SizeDelta.X, pauseButton.SizeDelta.Y);
         var home = Round(hud, "Home", SpriteShape.Home, UiPalette.Blue, lh, nameof(LevelHandling.Home));
-        home.Rect().Place(UiAnchor.TopRight, -40, HudScreen.BelowBanner + 10, 120, 120);
+        home.Rect().Place(UiAnchor.TopRight, -40, BelowPortraitBanner + 14, 120, 120);
 
         var plate = UiKit.Panel(hud, "Level", UiColor.Hex("#1B2840D8"), 40);
         plate.BorderWidth = 4;
         plate.BorderColor = UiColor.Hex("#FFB347");
         plate.BlocksPointer = false;
-        plate.Rect().Place(UiAnchor.Top, 0, HudScreen.BelowBanner + 16, 380, 108);
+        plate.Rect().Place(UiAnchor.Top, 0, BelowPortraitBanner + 20, 380, 108);
         var caption = UiKit.Label(plate.SceneObject, "Caption", "LEVEL", 50, UiPalette.TextLight);
         caption.Rect().Place(UiAnchor.Left, 40, 0, 200, 80);
         caption.Alignment = TextAlign.Left;
@@ -33,7 +45,8 @@ public static partial class PuzzleScene
         restart.Rect().Place(UiAnchor.BottomLeft, 40, -150, 130, 130);
         var skip = UiKit.Button(hud, "Skip", "SKIP", UiPalette.Purple, SpriteShape.Play, 52);
         skip.Navigable = false;
-        skip.Rect().Place(UiAnchor.BottomRight, -40, -150, 280, 124);
+        // Clear of the medium rectangle that the pause and completion panels show at the bottom.
+        skip.Rect().Place(UiAnchor.BottomRight, -40, -150, 1080f - 40f - RightOfBottomRectangle - 16f, 124);
         skip.OnClick.Bind(lh, nameof(LevelHandling.Skip));
 
         var pause = HudKit.ModalPanel(canvas, "PausePanel", "PAUSED", "Vehicles on the move keep going.",
@@ -41,6 +54,7 @@ public static partial class PuzzleScene
             new ModalButton("Home", "HOME", UiPalette.Blue, lh, nameof(LevelHandling.Home), SpriteShape.Home));
         FitPortrait(pause, 860);
         lh.PausePanal = pause.Root;
+        Options.PauseOptions.AddTo(canvas, pause.Window, portrait: true);
 
         var done = HudKit.ModalPanel(canvas, "LevelComplete", CompletePanelTexts.SolvedTitle, CompletePanelTexts.SolvedLine,
             new ModalButton("Next", "NEXT", UiPalette.Green, lh, nameof(LevelHandling.NextLevelBtn), SpriteShape.Play),
@@ -59,6 +73,7 @@ public static partial class PuzzleScene
         texts.Title = done.Title;
         texts.Line = done.Body;
         lh.Panal = done.Root;
+        Records.RecordsInScenes.Puzzle(lh, done);
 
         var loading = HudKit.LoadingScreen(canvas, "DUSTLINE", Tip, LevelHandling.LoadingSeconds, _ => "SLIDE PUZZLE");
         // The shared loading screen is laid out for a wide canvas: narrow its tip to the portrait one.

@@ -96,16 +96,52 @@ public abstract class SlidingPiece : Component, IPointerHandler, IContactHandler
     // ---- slide and drive-off ----
 
     private Tween? _slide;
+    // Set by a "Hurdle" contact: a slide cut short by the look-ahead then stops only once.
+    private bool _bumped;
+    // The hurdle the look-ahead stopped it at: their touch a step later is the same stop, not a second.
+    private SceneObject? _stoppedAt;
+
+    /// <summary>Raised for every swipe that sends the piece (the records count them).</summary>
+    public event Action<SlidingPiece>? Swiped;
 
     private void Slide(bool low)
     {
+        Swiped?.Invoke(this);
         if (Family.HeavyOnSlide) Body.Mass = HeavyMass;
         // Swiped again while still sliding: the new swipe wins, or two slides would pull the piece apart.
         if (_slide is { IsActive: true, IsPaused: false } running) running.Kill();
         var t = Transform;
         float end = Family.End(low);
+        float from = Family.AlongX ? t.LocalPosition.X : t.LocalPosition.Z;
+        float travel = MathF.Abs(end - from);
+        // A contact is only seen a step after the pieces meet, and a piece already touching its blocker
+        // sees none at all: look down the lane first and stop where the first hurdle stands.
+        float room = PieceLane.Room(this, MathF.Sign(end - from), travel, out var blocker);
+        _bumped = false;
+        _stoppedAt = null;
+        if (room < travel)
+        {
+            if (room < PieceLane.StandStill)
+            {
+                Bump(blocker);
+                return;
+            }
+            float stop = from + MathF.Sign(end - from) * room;
+            float seconds = MathF.Max(SlideSeconds * room / travel, 0.05f);
+            _slide = Family.AlongX ? t.MoveLocalX(stop, seconds) : t.MoveLocalZ(stop, seconds);
+            _slide.OnComplete(() => { if (!_bumped) Bump(blocker); });
+            return;
+        }
         _slide = Family.AlongX ? t.MoveLocalX(end, SlideSeconds) : t.MoveLocalZ(end, SlideSeconds);
         _slide.OnComplete(() => DriveOff(low));
+    }
+
+    /// <summary>Stopped at a hurdle found down the lane: both look sad, as on a contact.</summary>
+    private void Bump(SceneObject? blocker)
+    {
+        Stopped();
+        _stoppedAt = blocker;
+        if (blocker?.GetComponent<SlidingPiece>() is { } other) other.sad1?.Play();
     }
 
     private void DriveOff(bool low)
@@ -132,13 +168,19 @@ public abstract class SlidingPiece : Component, IPointerHandler, IContactHandler
         var other = collision.RigidBody?.SceneObject ?? collision.SceneObject;
         if (other.Tag == Tags.Hurdle)
         {
-            sad1?.Play();
-            Tweener.For(Engine).Pause(Transform);
-            Body.Mass = HeavyMass;
-            if (Family.LogsHurdlePosition) Log.Info(Transform.Position.ToString("G", CultureInfo.InvariantCulture));
-            Log.Info("working Drag Null");
+            if (other != _stoppedAt) Stopped();
         }
         else if (other.Tag == Tags.Win) StartCoroutine(winPar());
+    }
+
+    private void Stopped()
+    {
+        _bumped = true;
+        sad1?.Play();
+        Tweener.For(Engine).Pause(Transform);
+        Body.Mass = HeavyMass;
+        if (Family.LogsHurdlePosition) Log.Info(Transform.Position.ToString("G", CultureInfo.InvariantCulture));
+        Log.Info("working Drag Null");
     }
 
     /// <summary>The celebration: the first effect, then the second half a second of real time later.</summary>
@@ -152,6 +194,28 @@ public abstract class SlidingPiece : Component, IPointerHandler, IContactHandler
     public override void Update()
     {
         if (Family.TurnsDynamicWhenTagged && SceneObject.Tag == Tags.PiecePlayer) Body.IsKinematic = false;
+    }
+
+    // ---- the lane ----
+
+    // Where it was parked: a piece moves along its own axis only, so the other two stay as they were.
+    private Vector3 _lane;
+
+    public override void Start() => _lane = Transform.LocalPosition;
+
+    // Before each step and after the frame's tweens: a shove from another body never lifts, sinks or
+    // sidesteps a piece on the apron (a piece pushed half out of its blocker slid through it next).
+    public override void FixedUpdate() => KeepToLane();
+    public override void LateUpdate() => KeepToLane();
+
+    private void KeepToLane()
+    {
+        if (IsTaken) return;
+        var p = Transform.LocalPosition;
+        var held = Family.AlongX ? new Vector3(p.X, _lane.Y, _lane.Z) : new Vector3(_lane.X, _lane.Y, p.Z);
+        if (held == p) return;
+        Transform.LocalPosition = held;
+        if (GetComponent<RigidBody>() is { IsKinematic: false } body) body.Velocity = Vector3.Zero;
     }
 
     /// <summary>Follows the pointer along the piece's axis. Nothing in the boards calls it.</summary>

@@ -131,7 +131,7 @@ public sealed class GameHandlerRaceMode : Component
             v.Handbrake = 1f;
         }
         int mode = Prefs.GetInt(GameConstant.ModeId, 0);
-        Prefs.SetInt(SavedGame.UnlockKey(mode), Current_Level_no + 1);
+        SavedGame.OpenUpTo(Prefs, mode, Current_Level_no + 1);
         GamePlay_UI.SetActive(false);
     }
 

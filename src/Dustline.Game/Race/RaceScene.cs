@@ -31,7 +31,8 @@ public static class RaceScene
         SurfaceGrip.Of(floor, grip: 1.05f);
 
         var rig = FollowCamera.Create(scene, "Camera Rig");
-        rig.AddComponent<RaceCameraTarget>().Framing = n => VehicleCatalog.Get(n).CameraFraming;
+        rig.AddComponent<RaceCameraTarget>().Framing = n => RaceCameraTarget.LowAndClose(VehicleCatalog.Get(n).CameraFraming);
+        SpeedStreaks.Create(rig, new Rgba32(255, 244, 222, 210));
         race.RccCam = rig.Camera!.SceneObject;
         race.RccCam.Name = "RccCam";
         race.CoinPickParticle = AddCoinSparkle(rig.SceneObject);

@@ -1,4 +1,5 @@
 using Dustline.Game.Kit.Hud;
+using Dustline.Game.Records;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 using Dustline.Platform.Vehicles;
@@ -63,6 +64,7 @@ public sealed class RaceSceneHud
         hud.Go.Rect().Place(UiAnchor.Center, 0, 20, 800, 300);
         hud.Go.SceneObject.SetActive(false);
 
+        Options.Speedometer.Build(gameplay, readouts, () => GameHandlerRaceMode.Instance?.Vehicle?.SceneObject);
         BuildPausePanel(canvas, race);
         BuildCompletePanel(canvas, race, hud);
         BuildFailPanel(canvas, race);
@@ -128,11 +130,12 @@ public sealed class RaceSceneHud
         w.DefaultButton = resume;
         w.BackButton = resume;
         race.LevelPause_Pannel = d.Root;
+        Options.PauseOptions.AddTo(canvas, w, keysY: 168, keysHeight: 56);
     }
 
     private static void BuildCompletePanel(SceneObject canvas, GameHandlerRaceMode race, RaceHud hud)
     {
-        var d = Dialog(canvas, "LevelComplete_Pannel", "RACE COMPLETE", 660);
+        var d = Dialog(canvas, "LevelComplete_Pannel", "RACE COMPLETE", 860);
         var w = d.Window;
         var result = UiKit.Label(w.SceneObject, "Result", "", 58, UiPalette.TextLight);
         result.Rect().Place(UiAnchor.Top, 0, 110, 960, 80);
@@ -150,6 +153,7 @@ public sealed class RaceSceneHud
         shown.Hud = hud;
         shown.Text = result;
         race.LevelComplete_Pannel = d.Root;
+        RecordsInScenes.Race(race, hud, w.SceneObject, d.Root);
     }
 
     private static void BuildFailPanel(SceneObject canvas, GameHandlerRaceMode race)

@@ -15,10 +15,8 @@ namespace Dustline.Platform.Raylib.Ads;
 /// </summary>
 public sealed class AdOverlayLayer : IDrawLayer
 {
-    private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private Font _font;
     private bool _ownFont;
-    private bool _closePressed, _ctaPressed;
     private float _scale = 1f;
     private FrameTarget _target = new(1, 1);
     private Vector2 _mouse;
@@ -31,11 +29,8 @@ public sealed class AdOverlayLayer : IDrawLayer
     // before the window opens; Load only uploads it.
     private Task<CpuFont?>? _rasterising = Task.Run(RasteriseFont);
 
-    private static CpuFont? RasteriseFont()
-    {
-        try { return File.Exists(FontPath) ? CpuFont.Make(File.ReadAllBytes(FontPath), 64, Codepoints) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    private static CpuFont? RasteriseFont() =>
+        FontFiles.Read(FontFiles.Bold) is (var data, _) ? CpuFont.Make(data, 64, Codepoints) : null;
 
     public void Load(Engine engine)
     {
@@ -58,36 +53,11 @@ public sealed class AdOverlayLayer : IDrawLayer
         float sw = engine.Input.ScreenSize.X;
         _mouse = engine.Input.PointerPosition * (sw > 0 ? target.Width / sw : 1f);
         _target = target;
-        bool down = engine.Input.IsDown(PointerButton.Left), escape = engine.Input.IsDown(Key.Escape);
-        _pressedNow = down && !_wasDown; _releasedNow = !down && _wasDown; _escapeNow = escape && !_escapeWasDown;
-        _wasDown = down; _escapeWasDown = escape;
         var model = AdOverlayModel.Build(network, cw, ch);
         if (model.IsEmpty) return;
         foreach (var b in model.Banners) DrawBanner(b);
-        if (model.FullScreen is { } fs)
-        {
-            DrawFullScreen(fs, target);
-            HandleInput(fs);
-        }
-        else _closePressed = _ctaPressed = false;
-    }
-
-    // Edges are found here from the held state, since frames under a full-screen ad clear the engine's edges.
-    private bool _wasDown, _escapeWasDown, _pressedNow, _releasedNow, _escapeNow;
-
-    private void HandleInput(FullScreenAdModel fs)
-    {
-        var m = _mouse / _scale;
-        bool onClose = fs.CloseButtonRect.Contains(m.X, m.Y), onCta = fs.CallToActionRect.Contains(m.X, m.Y);
-        if (_pressedNow) { _closePressed = onClose; _ctaPressed = onCta; }
-        if (_releasedNow)
-        {
-            // Act on release over the same control, so the click's release cannot fall through to the game.
-            if (_closePressed && onClose && fs.Closable) fs.Session.Close();
-            else if (_ctaPressed && onCta) fs.Session.ClickAd();
-            _closePressed = _ctaPressed = false;
-        }
-        if (_escapeNow && fs.Closable) fs.Session.Close();
+        // Only drawn here: the network's own controls take the clicks, keys and pad at the frame's start.
+        if (model.FullScreen is { } fs) DrawFullScreen(fs, target);
     }
 
     private void DrawBanner(BannerModel b)
@@ -100,7 +70,7 @@ public sealed class AdOverlayLayer : IDrawLayer
         if (tall)
         {
             var art = new Rectangle(r.X, r.Y, r.Width, r.Height * 0.52f);
-            DrawArt(b.Creative.Art, art, bg, accent);
+            DrawArt(b.Creative.Art, art);
             float y = art.Y + art.Height + 8 * _scale;
             Text(b.Creative.Title, new Vector2(r.X + 12 * _scale, y), 24, Color.White);
             TextWrapped(b.Creative.Tagline, new Rectangle(r.X + 12 * _scale, y + 30 * _scale, r.Width - 24 * _scale, 44 * _scale), 15, new Color(230, 230, 230, 255));
@@ -110,7 +80,7 @@ public sealed class AdOverlayLayer : IDrawLayer
         else
         {
             var art = new Rectangle(r.X, r.Y, r.Height * 2.2f, r.Height);
-            DrawArt(b.Creative.Art, art, bg, accent);
+            DrawArt(b.Creative.Art, art);
             float x = art.X + art.Width + 16 * _scale;
             float size = Math.Min(26f, b.Rect.Height * 0.38f);
             float cw = 200 * _scale, chh = r.Height * 0.6f, ctaX = r.X + r.Width - cw - 20 * _scale;
@@ -131,7 +101,7 @@ public sealed class AdOverlayLayer : IDrawLayer
 
         var art = Px(fs.ArtworkRect);
         DrawRectangleRounded(Grow(art, 6 * _scale), 0.06f, 8, new Color(0, 0, 0, 90));
-        DrawArt(fs.Creative.Art, art, bg, accent);
+        DrawArt(fs.Creative.Art, art);
         DrawRectangleRoundedLinesEx(art, 0.02f, 8, 3 * _scale, new Color(255, 255, 255, 70));
 
         float titleSize = 54;
@@ -176,117 +146,44 @@ public sealed class AdOverlayLayer : IDrawLayer
         }
     }
 
-    // Artwork, drawn in code and clipped to its rectangle.
-    private void DrawArt(AdArt art, Rectangle r, Color bg, Color accent)
+    // The creative's artwork, shape by shape, clipped to its rectangle.
+    private void DrawArt(AdArtwork art, Rectangle r)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         var (sx, sy, sw, sh) = _target.Scissor((int)r.X, (int)r.Y, (int)Math.Ceiling(r.Width), (int)Math.Ceiling(r.Height));
         Rlgl.Scissor(sx, sy, sw, sh);
-        var sky = Lighten(bg, 0.35f);
-        DrawRectangleGradientV((int)r.X, (int)r.Y, (int)Math.Ceiling(r.Width), (int)Math.Ceiling(r.Height), sky, Lighten(accent, 0.4f));
         float u = Math.Min(r.Width, r.Height);
-        float ground = r.Y + r.Height * 0.72f;
-        switch (art)
+        Vector2 At(AdPoint p) => new(r.X + p.X * r.Width + p.Ux * u, r.Y + p.Y * r.Height + p.Uy * u);
+        foreach (var shape in art.Shapes)
         {
-            case AdArt.Dunes:
-                DrawCircleV(new Vector2(r.X + r.Width * 0.78f, r.Y + r.Height * 0.26f), u * 0.13f, new Color(255, 230, 150, 255));
-                DrawCircleV(new Vector2(r.X + r.Width * 0.2f, ground + u * 0.9f), u * 1.05f, Darken(accent, 0.15f));
-                DrawCircleV(new Vector2(r.X + r.Width * 0.85f, ground + u * 1.0f), u * 1.1f, Darken(accent, 0.3f));
-                Jeep(new Vector2(r.X + r.Width * 0.5f, ground + u * 0.02f), u * 0.42f, new Color(200, 60, 40, 255));
-                break;
-            case AdArt.Mud:
-                DrawRectangle((int)r.X, (int)ground, (int)r.Width + 1, (int)(r.Height * 0.3f) + 1, Darken(accent, 0.45f));
-                for (int i = 0; i < 5; i++)
-                    DrawEllipse((int)(r.X + r.Width * (0.1f + i * 0.2f)), (int)(ground + r.Height * 0.14f), u * 0.14f, u * 0.035f, Darken(accent, 0.65f));
-                Splash(new Vector2(r.X + r.Width * 0.36f, ground), u, Darken(accent, 0.3f));
-                Jeep(new Vector2(r.X + r.Width * 0.55f, ground + u * 0.04f), u * 0.42f, new Color(60, 120, 70, 255));
-                break;
-            case AdArt.Checkered:
-                DrawRectangle((int)r.X, (int)ground, (int)r.Width + 1, (int)(r.Height * 0.3f) + 1, new Color(60, 60, 66, 255));
-                for (int i = 0; i < 8; i++)
-                    DrawRectangle((int)(r.X + i * r.Width / 8 + r.Width / 32), (int)(ground + r.Height * 0.13f), (int)(r.Width / 16), (int)Math.Max(2, u * 0.02f), new Color(240, 240, 240, 255));
-                float cell = u * 0.06f;
-                DrawRectangle((int)(r.X + r.Width * 0.08f - cell * 0.4f), (int)(r.Y + r.Height * 0.12f), (int)Math.Max(3, cell * 0.35f), (int)(ground - r.Y - r.Height * 0.12f), new Color(90, 90, 95, 255));
-                for (int y = 0; y < 4; y++)
-                    for (int x = 0; x < 6; x++)
-                        DrawRectangle((int)(r.X + r.Width * 0.08f + x * cell), (int)(r.Y + r.Height * 0.12f + y * cell), (int)cell + 1, (int)cell + 1, (x + y) % 2 == 0 ? Color.Black : Color.White);
-                Jeep(new Vector2(r.X + r.Width * 0.62f, ground + u * 0.03f), u * 0.42f, accent);
-                SpeedLines(new Vector2(r.X + r.Width * 0.38f, ground - u * 0.12f), u);
-                break;
-            case AdArt.Blocks:
-                // Board and arrow together must fit the width: 4 pieces, 3 gaps, then the arrow.
-                float s = Math.Min(u * 0.17f, r.Width / 6.6f), gap = s * 0.12f;
-                float group = 4 * s + 5 * gap + s * 1.45f;
-                float ox = r.X + (r.Width - group) / 2, oy = r.Y + (r.Height - 4 * s - 3 * gap) / 2;
-                DrawRectangleRounded(new Rectangle(ox - gap * 2, oy - gap * 2, 4 * s + 7 * gap, 4 * s + 7 * gap), 0.08f, 6, new Color(0, 0, 0, 80));
-                Color[] pieces = { accent, new Color(230, 110, 80, 255), new Color(90, 160, 230, 255), new Color(250, 210, 90, 255) };
-                int[,] board = { { 0, 1, 1, 3 }, { 2, -1, 0, 3 }, { 2, 0, -1, 1 }, { 3, 3, 2, -1 } };
-                for (int y = 0; y < 4; y++)
-                    for (int x = 0; x < 4; x++)
-                        if (board[y, x] >= 0)
-                            DrawRectangleRounded(new Rectangle(ox + x * (s + gap), oy + y * (s + gap), s, s), 0.25f, 6, pieces[board[y, x]]);
-                var tip = new Vector2(ox + 4 * s + 5 * gap + s * 0.9f, oy + 1.5f * s + gap);
-                DrawTriangle(tip + new Vector2(0, -s * 0.4f), tip + new Vector2(0, s * 0.4f), tip + new Vector2(s * 0.55f, 0), Color.White);
-                DrawRectangle((int)(tip.X - s * 0.6f), (int)(tip.Y - s * 0.12f), (int)(s * 0.6f), (int)(s * 0.24f), Color.White);
-                break;
-            case AdArt.Vehicle:
-                DrawRectangle((int)r.X, (int)ground, (int)r.Width + 1, (int)(r.Height * 0.3f) + 1, Darken(bg, 0.2f));
-                Color[] paints = { new Color(200, 60, 40, 255), new Color(60, 120, 70, 255), accent };
-                for (int i = 0; i < 3; i++)
-                    Jeep(new Vector2(r.X + r.Width * (0.22f + i * 0.28f), ground + u * 0.03f), u * 0.3f, paints[i]);
-                break;
-            default:
-                for (int i = 0; i < 3; i++)
-                    for (int k = 0; k < 4 - i; k++)
-                        Coin(new Vector2(r.X + r.Width * (0.32f + i * 0.18f), r.Y + r.Height * 0.78f - k * u * 0.07f), u * 0.13f, accent);
-                Coin(new Vector2(r.X + r.Width * 0.76f, r.Y + r.Height * 0.35f), u * 0.18f, accent);
-                break;
+            switch (shape)
+            {
+                case AdGradient g:
+                    DrawRectangleGradientV((int)r.X, (int)r.Y, (int)Math.Ceiling(r.Width), (int)Math.Ceiling(r.Height), Rgba(g.Top), Rgba(g.Bottom));
+                    break;
+                case AdBox b:
+                    var at = At(b.At);
+                    var box = new Rectangle(at.X, at.Y, b.Size.W * r.Width + b.Size.Uw * u, b.Size.H * r.Height + b.Size.Uh * u);
+                    if (b.Roundness > 0) DrawRectangleRounded(box, b.Roundness, 6, Rgba(b.Color));
+                    else DrawRectangleRec(box, Rgba(b.Color));
+                    break;
+                case AdOval o:
+                    var c = At(o.Centre);
+                    if (o.Outline) DrawEllipseLines((int)c.X, (int)c.Y, o.Rx * u, o.Ry * u, Rgba(o.Color));
+                    else if (o.Rx == o.Ry) DrawCircleV(c, o.Rx * u, Rgba(o.Color));
+                    else DrawEllipse((int)c.X, (int)c.Y, o.Rx * u, o.Ry * u, Rgba(o.Color));
+                    break;
+                case AdTriangle tr:
+                    DrawTriangle(At(tr.A), At(tr.B), At(tr.C), Rgba(tr.Color));
+                    break;
+                case AdLine l:
+                    DrawLineEx(At(l.A), At(l.B), Math.Max(2f, l.Width * u), Rgba(l.Color));
+                    break;
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-    }
-
-    /// <summary>A side view of a jeep standing on <paramref name="ground"/> (bottom centre), <paramref name="len"/> long.</summary>
-    private static void Jeep(Vector2 ground, float len, Color paint)
-    {
-        float h = len * 0.5f, wheel = len * 0.13f;
-        float left = ground.X - len / 2, bodyTop = ground.Y - wheel - h * 0.5f;
-        var dark = Darken(paint, 0.35f);
-        DrawRectangleRounded(new Rectangle(left, bodyTop, len, h * 0.5f), 0.3f, 6, paint);
-        DrawRectangleRounded(new Rectangle(left + len * 0.32f, bodyTop - h * 0.42f, len * 0.42f, h * 0.5f), 0.2f, 6, paint);
-        DrawRectangleRounded(new Rectangle(left + len * 0.36f, bodyTop - h * 0.34f, len * 0.15f, h * 0.3f), 0.2f, 4, new Color(170, 215, 240, 255));
-        DrawRectangleRounded(new Rectangle(left + len * 0.54f, bodyTop - h * 0.34f, len * 0.16f, h * 0.3f), 0.2f, 4, new Color(170, 215, 240, 255));
-        DrawRectangle((int)(left + len * 0.9f), (int)(bodyTop + h * 0.08f), (int)(len * 0.08f), (int)(h * 0.14f), new Color(255, 235, 170, 255));
-        DrawRectangle((int)(left - len * 0.06f), (int)(bodyTop + h * 0.02f), (int)(len * 0.07f), (int)(h * 0.36f), dark);
-        foreach (float fx in new[] { 0.2f, 0.8f })
-        {
-            var c = new Vector2(left + len * fx, ground.Y - wheel);
-            DrawCircleV(c, wheel, new Color(30, 30, 30, 255));
-            DrawCircleV(c, wheel * 0.5f, new Color(160, 160, 165, 255));
-        }
-    }
-
-    private static void Coin(Vector2 c, float radius, Color gold)
-    {
-        DrawEllipse((int)c.X, (int)(c.Y + radius * 0.12f), radius, radius * 0.42f, Darken(gold, 0.35f));
-        DrawEllipse((int)c.X, (int)c.Y, radius, radius * 0.42f, gold);
-        DrawEllipseLines((int)c.X, (int)c.Y, radius * 0.72f, radius * 0.28f, Darken(gold, 0.2f));
-    }
-
-    private static void Splash(Vector2 c, float u, Color mud)
-    {
-        for (int i = 0; i < 7; i++)
-        {
-            float a = MathF.PI * (0.15f + i * 0.1f);
-            DrawCircleV(c + new Vector2(-MathF.Cos(a), -MathF.Sin(a)) * u * (0.1f + (i % 3) * 0.04f), u * (0.018f + (i % 2) * 0.012f), mud);
-        }
-    }
-
-    private static void SpeedLines(Vector2 at, float u)
-    {
-        for (int i = 0; i < 4; i++)
-            DrawLineEx(at + new Vector2(-u * (0.1f + i * 0.05f), i * u * 0.05f), at + new Vector2(-u * (0.3f + i * 0.05f), i * u * 0.05f), Math.Max(2f, u * 0.012f), new Color(255, 255, 255, 200));
     }
 
     private void AdBadge(Vector2 at, string label, float size)
@@ -349,6 +246,7 @@ public sealed class AdOverlayLayer : IDrawLayer
     private Rectangle Px(AdRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
     private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
     private static Color Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+    private static Color Rgba(uint rgba) => new((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
     private static Color Lighten(Color c, float t) => new((byte)(c.R + (255 - c.R) * t), (byte)(c.G + (255 - c.G) * t), (byte)(c.B + (255 - c.B) * t), c.A);
     private static Color Darken(Color c, float t) => new((byte)(c.R * (1 - t)), (byte)(c.G * (1 - t)), (byte)(c.B * (1 - t)), c.A);
 

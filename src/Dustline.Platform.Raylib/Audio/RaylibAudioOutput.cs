@@ -86,9 +86,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         else if (!source.IsPlaying && v.Playing) Stop(v);
 
-        if (v.Volume != source.Volume)
+        if (v.Volume != source.MixedVolume)
         {
-            v.Volume = source.Volume;
+            v.Volume = source.MixedVolume;
             if (v.Streamed) SetMusicVolume(v.Music, v.Volume); else SetSoundVolume(v.Sound, v.Volume);
         }
         float pitch = Math.Clamp(source.Pitch, 0.05f, 4f);

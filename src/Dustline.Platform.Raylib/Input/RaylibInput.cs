@@ -15,6 +15,7 @@ public sealed class RaylibInput
 {
     private readonly HashSet<KeyboardKey> _pressedThisFrame = new();
     private bool _wasFocused = true;
+    private bool _focusKnown;
 
     /// <summary>
     /// False while a script drives the game: the real devices are not read, so injected input stays.
@@ -32,8 +33,10 @@ public sealed class RaylibInput
         if (!DevicesEnabled) return;
 
         bool focused = IsWindowFocused();
-        if (_wasFocused && !focused) input.ReleaseAll(); // keys held while switching away would stick
+        if (_focusKnown && _wasFocused && !focused) input.ReleaseAll(); // keys held while switching away would stick
         _wasFocused = focused;
+        _focusKnown = true;
+        input.WindowFocused = focused;
 
         ReadKeyboard(input);
         ReadMouse(input, pointer);

@@ -71,8 +71,8 @@ internal sealed class ParticleBatch : IDisposable
         var l = list.Lighting;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        if (Fill(_alpha, right, up, l, additive: false) > 0) DrawLayer(_alpha);
-        if (Fill(_additive, right, up, l, additive: true) > 0)
+        if (Fill(_alpha, right, up, eye, l, additive: false) > 0) DrawLayer(_alpha);
+        if (Fill(_additive, right, up, eye, l, additive: true) > 0)
         {
             Rlgl.DrawRenderBatchActive();
             BeginBlendMode(BlendMode.Additive);
@@ -84,7 +84,7 @@ internal sealed class ParticleBatch : IDisposable
         LastCount = _alpha.Count + _additive.Count;
     }
 
-    private static int Fill(Layer layer, Vector3 right, Vector3 up, FrameLighting light, bool additive)
+    private static int Fill(Layer layer, Vector3 right, Vector3 up, Vector3 eye, FrameLighting light, bool additive)
     {
         layer.Order.Sort((a, b) => b.Depth.CompareTo(a.Depth));
         int n = Math.Min(layer.Order.Count, Capacity);
@@ -101,6 +101,7 @@ internal sealed class ParticleBatch : IDisposable
             float f = Math.Clamp((depth - light.FogStart) / fogSpan, 0f, 1f);
             c = additive ? c.Scaled(1f - f) : Rgba32.Lerp(c, fog.WithAlpha(c.A), f);
             var r = right * half; var u = up * half;
+            if (ps.Stretch > 0f) StretchAlong(p, ps.Stretch, half, eye, ref r, ref u);
             int k = q * 4;
             pos[k] = p.Position - r + u; pos[k + 1] = p.Position + r + u;
             pos[k + 2] = p.Position + r - u; pos[k + 3] = p.Position - r - u;
@@ -116,6 +117,21 @@ internal sealed class ParticleBatch : IDisposable
             }
         }
         return n;
+    }
+
+    /// <summary>
+    /// A streak: the quad is drawn out along the particle's motion and turned about it to face the eye, so
+    /// perspective shows it rushing past.
+    /// </summary>
+    private static void StretchAlong(in Particle p, float stretch, float half, Vector3 eye, ref Vector3 r, ref Vector3 u)
+    {
+        float speed = p.Velocity.Length();
+        if (speed < 1e-3f) return;
+        var along = p.Velocity / speed;
+        var across = Vector3.Cross(along, eye - p.Position);
+        if (across.LengthSquared() < 1e-6f) return;
+        r = Vector3.Normalize(across) * half;
+        u = along * (half + speed * stretch * 0.5f);
     }
 
     private void DrawLayer(Layer layer)

@@ -39,22 +39,14 @@ internal sealed unsafe class UiFontAtlas
 /// <summary>
 /// The UI's fonts: DejaVu Sans and DejaVu Sans Bold rasterised at three sizes with bilinear filtering, so
 /// text is drawn from an atlas near its size and stays crisp from small print at 720p to titles at 1080p.
-/// When the system has no DejaVu fonts the built-in raylib font is used instead: blockier, but the game
-/// always shows its text and ships no font files. Load on the window thread once the GL context exists.
+/// The files ship with the game (see <see cref="FontFiles"/>); when none can be read the built-in raylib font
+/// is used instead: blockier, but the game always shows its text. Load on the window thread once the GL
+/// context exists.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
     /// <summary>Atlas sizes in pixels; text uses the smallest atlas that is at least 90 % of its size.</summary>
     public static readonly int[] AtlasSizes = [36, 64, 112];
-
-    private static readonly string[] SearchDirectories =
-    [
-        "/usr/share/fonts/truetype/dejavu",
-        "/usr/share/fonts/dejavu",
-        "/usr/share/fonts/TTF",
-        "/usr/share/fonts/dejavu-sans-fonts",
-        "/usr/local/share/fonts",
-    ];
 
     private readonly UiFontAtlas?[] _regular = new UiFontAtlas?[AtlasSizes.Length];
     private readonly UiFontAtlas?[] _bold = new UiFontAtlas?[AtlasSizes.Length];
@@ -75,10 +67,10 @@ internal sealed class UiFonts : IDisposable
     /// <summary>The six atlases side by side, regular then bold at each size; null without the DejaVu fonts.</summary>
     private static CpuFont[]? Rasterise()
     {
-        string? regular = FindFile("DejaVuSans.ttf"), bold = FindFile("DejaVuSans-Bold.ttf");
-        if (regular is null || bold is null) return null;
+        if (FontFiles.Read(FontFiles.Regular) is not (var regularData, var regularPath)
+            || FontFiles.Read(FontFiles.Bold) is not (var boldData, _)) return null;
+        _loadedFrom = Path.GetDirectoryName(regularPath);
         var codepoints = Codepoints();
-        byte[] regularData = File.ReadAllBytes(regular), boldData = File.ReadAllBytes(bold);
         var made = new CpuFont[AtlasSizes.Length * 2];
         Parallel.For(0, made.Length, j => made[j] = CpuFont.Make(j % 2 == 0 ? regularData : boldData, AtlasSizes[j / 2], codepoints));
         return made;
@@ -95,12 +87,16 @@ internal sealed class UiFonts : IDisposable
             // The smallest regular atlas is uploaded now: it shows whether the fonts work at all.
             UsesSystemFont = Atlas(bold: false, 0) is not null;
             if (!UsesSystemFont) { log.Warning("UI: loading the DejaVu fonts failed; using the built-in font."); Unload(); }
+            else log.Info($"UI: fonts from {_loadedFrom}");
         }
         else log.Warning("UI: DejaVu fonts not found; using the built-in font.");
         if (!UsesSystemFont) _builtIn = new UiFontAtlas(GetFontDefault());
     }
 
     public bool UsesSystemFont { get; }
+
+    /// <summary>The folder the last rasterised fonts were read from.</summary>
+    private static volatile string? _loadedFrom;
 
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> with.</summary>
     public UiFontAtlas Pick(bool bold, float pixelSize)
@@ -127,16 +123,6 @@ internal sealed class UiFonts : IDisposable
             return null;
         }
         return set[size] = atlas;
-    }
-
-    private static string? FindFile(string name)
-    {
-        foreach (var dir in SearchDirectories)
-        {
-            var p = Path.Combine(dir, name);
-            if (File.Exists(p)) return p;
-        }
-        return null;
     }
 
     /// <summary>Printable ASCII, Latin-1, the symbols menus use (dashes, quotes, ellipsis, bullets, arrows,

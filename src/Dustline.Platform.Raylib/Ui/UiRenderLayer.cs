@@ -233,7 +233,7 @@ public sealed class UiRenderLayer : IDrawLayer
         var comps = n.Object.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not UiGraphic { Enabled: true } g || g.Destroyed) continue;
+            if (comps[i] is not UiGraphic { Enabled: true } g || !g.IsAlive) continue;
             switch (g)
             {
                 case UiPanel p: DrawPanel(p, n, look); break;

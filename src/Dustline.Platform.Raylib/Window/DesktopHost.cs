@@ -17,6 +17,8 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
     public string Title { get; init; } = "Dustline";
+    /// <summary>A PNG for the title bar and the task switcher; none when null or missing.</summary>
+    public string? IconPath { get; init; }
     /// <summary>Stop after this many frames (screenshots, checks); null runs until closed.</summary>
     public int? MaxFrames { get; init; }
     /// <summary>Log a frame-time summary every few seconds.</summary>
@@ -48,11 +50,18 @@ public sealed class DesktopHost : IDisposable
         Screen = new WindowScreen(options.Width, options.Height, options.FullScreen);
         // Registered before any scene is built: scene code may read the screen when it starts.
         engine.Services.Add<IScreen>(Screen);
+        Window = new Sizing(this);
+        engine.Services.Add<IDesktopWindow>(Window);
+        AppLifetime.For(engine).Quitting += RequestQuit;
     }
 
     public Engine Engine { get; }
     public DesktopHostOptions Options { get; }
     public WindowScreen Screen { get; }
+    /// <summary>Window size, frame cap and render scale as the game sets them.</summary>
+    public IDesktopWindow Window { get; }
+    /// <summary>Frames per second the loop is held to: null follows the game's target rate (or the default), 0 does not wait.</summary>
+    public int? FrameCap { get; set; }
     public RaylibInput Input { get; } = new();
     public long FramesDrawn { get; private set; }
     /// <summary>Called after each frame is drawn and before it is presented (screenshots, scripts).</summary>
@@ -111,10 +120,21 @@ public sealed class DesktopHost : IDisposable
             InitWindow(options.Width, options.Height, options.Title);
         });
         if (!IsWindowReady()) throw new WindowUnavailableException("raylib could not create an OpenGL 3.3 context");
+        SetIcon(options.IconPath);
         _openTicks = Stopwatch.GetTimestamp() - opening;
     }
 
     private static long _openTicks;
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path)) return;
+        var image = LoadImage(path);
+        if (!IsImageValid(image)) return;
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8); // the only format the window icon takes
+        SetWindowIcon(image);
+        UnloadImage(image);
+    }
 
     /// <summary>Closes a window <see cref="OpenWindow"/> opened when the run cannot go on to <see cref="Run"/>.</summary>
     public static void CloseOpenedWindow()
@@ -225,7 +245,8 @@ public sealed class DesktopHost : IDisposable
             watch.EndFrame(FramesDrawn - 1, Engine.Scenes.Active.Name, Seconds(presented - start), Seconds(ticked - start),
                 Seconds(drawn - ticked), Seconds(presented - drawn));
             if (Options.MaxFrames is int max && FramesDrawn >= max) break;
-            int fps = Engine.Time.TargetFrameRate;
+            int fps = FrameCap ?? Engine.Time.TargetFrameRate;
+            if (FrameCap == 0) continue;
             pacer.Wait(fps > 0 ? fps : Options.DefaultFrameRate);
         }
     }
@@ -322,4 +343,22 @@ public sealed class DesktopHost : IDisposable
     }
 
     public void Dispose() { }
+
+    /// <summary>The window as the game may size it. Before the window opens a size is kept for it.</summary>
+    private sealed class Sizing(DesktopHost host) : IDesktopWindow
+    {
+        private (int, int) _windowed = (host.Options.Width, host.Options.Height);
+
+        public (int Width, int Height) WindowedSize =>
+            IsWindowReady() && !host.Screen.FullScreen ? (GetScreenWidth(), GetScreenHeight()) : _windowed;
+
+        public void SetWindowedSize(int width, int height)
+        {
+            _windowed = (width, height);
+            if (IsWindowReady() && !host.Screen.FullScreen) SetWindowSize(width, height);
+        }
+
+        public int? FrameCap { get => host.FrameCap; set => host.FrameCap = value; }
+        public float RenderScale { get => host.Screen.RenderScale; set => host.Screen.RenderScale = value; }
+    }
 }

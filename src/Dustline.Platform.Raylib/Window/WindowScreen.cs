@@ -62,6 +62,10 @@ public sealed class WindowScreen : IScreen
         FullScreen = fullScreen;
     }
 
-    /// <summary>The requested render-target size, or the view's size when none was asked.</summary>
-    public Vector2 RenderResolution => _renderResolution ?? new Vector2(Width, Height);
+    /// <summary>0.5-1: the share of the view's size the 3D scene is drawn at when no resolution was asked for.</summary>
+    public float RenderScale { get => _renderScale; set => _renderScale = Math.Clamp(value, 0.5f, 1f); }
+    private float _renderScale = 1f;
+
+    /// <summary>The requested render-target size, or the view's size (times <see cref="RenderScale"/>) when none was asked.</summary>
+    public Vector2 RenderResolution => _renderResolution ?? new Vector2(MathF.Round(Width * _renderScale), MathF.Round(Height * _renderScale));
 }

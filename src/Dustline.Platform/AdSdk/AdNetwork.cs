@@ -128,6 +128,8 @@ public sealed class AdNetwork : IFrameHook
     /// <summary>The full-screen ad covering the window, if any.</summary>
     public FullScreenAdSession? CurrentFullScreenAd { get; private set; }
     public bool IsShowingFullScreen => CurrentFullScreenAd is not null;
+    /// <summary>The close button, call to action, keys and pad of the full-screen ad on show.</summary>
+    public FullScreenAdControls Controls { get; } = new();
     /// <summary>Full-screen ads shown so far.</summary>
     public int FullScreenShows { get; private set; }
 
@@ -221,6 +223,7 @@ public sealed class AdNetwork : IFrameHook
         CompleteLoads();
         CurrentFullScreenAd?.Advance(Engine.Time.HostDeltaTime);
         if (Options.AutoClose && CurrentFullScreenAd is { } s && s.IsWatchedToEnd) s.Close();
+        Controls.Handle(this, Engine.Input);
         foreach (var b in _visible.ToArray()) b.RefreshIfDue(Now);
         Deliver();
     }

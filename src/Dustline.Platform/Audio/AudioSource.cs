@@ -15,6 +15,10 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; }
     public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
     public float Pitch { get; set; } = 1f;
+    /// <summary>Which of the mixer's volumes scales this source.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+    /// <summary>What the speakers get: <see cref="Volume"/> times the mixer's gain for <see cref="Bus"/>, set each frame.</summary>
+    public float MixedVolume { get; internal set; } = 1f;
     public bool IsPlaying { get; private set; }
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime { get; private set; }
@@ -57,6 +61,8 @@ public sealed class AudioSource : Component
     }
 }
 
+public enum AudioBus { Effects, Music }
+
 /// <summary>
 /// Advances every source on real time and hands them to the audio backend. Sources move on while
 /// the time scale is 0 (music plays on behind a pause menu), but not in held frames: then the
@@ -74,6 +80,15 @@ public sealed class AudioMixer : IFrameHook
     public static AudioMixer For(Core.Engine engine) => engine.Services.GetOrAdd(engine, static e => new AudioMixer(e));
 
     public IAudioOutput? Output { get; set; }
+    /// <summary>0-1 gains over every source's own volume: the player's mix, and a quieting factor while the
+    /// window is in the background.</summary>
+    public float MasterVolume { get => _master; set => _master = Math.Clamp(value, 0f, 1f); }
+    public float MusicVolume { get => _music; set => _music = Math.Clamp(value, 0f, 1f); }
+    public float EffectsVolume { get => _effects; set => _effects = Math.Clamp(value, 0f, 1f); }
+    public float Quieting { get => _quieting; set => _quieting = Math.Clamp(value, 0f, 1f); }
+    private float _master = 1f, _music = 1f, _effects = 1f, _quieting = 1f;
+
+    public float GainOf(AudioBus bus) => _master * _quieting * (bus == AudioBus.Music ? _music : _effects);
     public IReadOnlyList<AudioSource> Sources => _sources;
     public int Order => 900;
 
@@ -87,6 +102,7 @@ public sealed class AudioMixer : IFrameHook
         foreach (var s in _sources.ToArray())
         {
             s.Advance(dt);
+            s.MixedVolume = s.Volume * GainOf(s.Bus);
             Output?.Mirror(s);
         }
     }

@@ -96,8 +96,11 @@ public sealed class GameHost : IDisposable
         return Step(Math.Max(frames, 0));
     }
 
-    /// <summary>Steps until the condition holds; false if it did not within the time.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
+    /// <summary>
+    /// Steps until the condition holds; false if it did not within the time. For waits whose failure the caller
+    /// reads; a wait that must succeed is <see cref="RunUntil"/>, which says what it waited for.
+    /// </summary>
+    public bool TryRunUntil(Func<bool> condition, float maxSeconds = 10f)
     {
         // Counted in host time: held frames (under a full-screen ad) do not advance the game clock.
         double waited = 0;
@@ -116,7 +119,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public GameHost RunUntil(Func<bool> condition, string what, float maxSeconds = 10f)
     {
-        if (!RunUntil(condition, maxSeconds))
+        if (!TryRunUntil(condition, maxSeconds))
             throw new TimeoutException($"Waited {maxSeconds:0.##} s of host time for {what}; it did not happen.");
         return this;
     }

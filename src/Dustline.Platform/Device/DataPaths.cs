@@ -32,6 +32,20 @@ public sealed record DataPaths(string DataDirectory, string LogDirectory)
     }
 
     /// <summary>
+    /// Where the player's options file lives: an explicit config directory (--config-dir), else an explicit data
+    /// directory (so --data-dir keeps a run away from the home folder), else <c>$XDG_CONFIG_HOME/dustline</c>
+    /// (default <c>~/.config/dustline</c>).
+    /// </summary>
+    public static string ConfigDirectory(string? configDirectory, string? dataDirectory, Func<string, string?>? environment = null)
+    {
+        if (!string.IsNullOrWhiteSpace(configDirectory)) return Path.GetFullPath(configDirectory);
+        if (!string.IsNullOrWhiteSpace(dataDirectory)) return Path.GetFullPath(dataDirectory);
+        environment ??= Environment.GetEnvironmentVariable;
+        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(XdgBase(environment("XDG_CONFIG_HOME"), home, ".config"), AppFolder);
+    }
+
+    /// <summary>
     /// What makes an explicit data folder unusable, or null: a file in its place, or (with <paramref name="create"/>)
     /// a folder that is missing and cannot be created. Without <paramref name="create"/> a missing folder is fine:
     /// there is simply nothing saved yet.

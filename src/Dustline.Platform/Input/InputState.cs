@@ -42,6 +42,8 @@ public sealed class InputState
     /// <summary>Window size in pixels, set by the host; used for bottom-left coordinates.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
     public bool GamepadConnected { get; set; }
+    /// <summary>Whether the window has the keyboard focus, set by the host (a headless host is always focused).</summary>
+    public bool WindowFocused { get; set; } = true;
     /// <summary>Text typed this frame (for text fields).</summary>
     public string TypedText { get; private set; } = "";
 

@@ -71,6 +71,8 @@ public sealed class ParticleSystem : Component
     private int _seed = 1;
     /// <summary>Additive blending (sparks, nitro flames) rather than see-through (dust, smoke).</summary>
     public bool Additive { get; set; }
+    /// <summary>Seconds of its motion each particle is drawn out along (streaks); 0 draws it round.</summary>
+    public float Stretch { get; set; }
 
     public bool IsPlaying { get; private set; }
     public bool IsEmitting { get; private set; }
@@ -98,6 +100,18 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         for (int i = 0; i < count; i++) Spawn();
+    }
+
+    /// <summary>
+    /// Emits one particle at a world position with a velocity of its own (lifetime and size as the system's),
+    /// regardless of playing; not scaled by the quality level.
+    /// </summary>
+    public void EmitAt(Vector3 position, Vector3 velocity)
+    {
+        if (!Spawn()) return;
+        ref var p = ref _particles[_count - 1];
+        p.Position = position;
+        p.Velocity = velocity;
     }
 
     public override void OnEnable()
@@ -167,9 +181,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void Spawn()
+    private bool Spawn()
     {
-        if (_count >= MaxParticles) return;
+        if (_count >= MaxParticles) return false;
         if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
         var rot = Transform.Rotation;
         // A direction inside the cone around local up, spread evenly over the cap.
@@ -191,6 +205,7 @@ public sealed class ParticleSystem : Component
             Lifetime = MathF.Max(0.01f, StartLifetime.Pick(_rng)),
             Size = StartSize.Pick(_rng),
         };
+        return true;
     }
 
     /// <summary>Colour of a particle at a point of its life.</summary>

@@ -9,6 +9,35 @@ public readonly record struct UiNavCommand(Vector2 Direction, int Tab, bool Subm
     public bool Any => Direction != Vector2.Zero || Tab != 0 || Submit || Back;
 }
 
+/// <summary>The keys and pad buttons of each menu command; the default is the one the README lists.</summary>
+public sealed record UiNavKeys(
+    (IReadOnlyList<Key> Keys, IReadOnlyList<PadButton> Pad) Up,
+    (IReadOnlyList<Key> Keys, IReadOnlyList<PadButton> Pad) Down,
+    (IReadOnlyList<Key> Keys, IReadOnlyList<PadButton> Pad) Left,
+    (IReadOnlyList<Key> Keys, IReadOnlyList<PadButton> Pad) Right,
+    (IReadOnlyList<Key> Keys, IReadOnlyList<PadButton> Pad) Submit,
+    (IReadOnlyList<Key> Keys, IReadOnlyList<PadButton> Pad) Back)
+{
+    public static readonly UiNavKeys Default = new(
+        ([Key.Up], [PadButton.DPadUp]), ([Key.Down], [PadButton.DPadDown]),
+        ([Key.Left], [PadButton.DPadLeft]), ([Key.Right], [PadButton.DPadRight]),
+        ([Key.Enter, Key.Space], [PadButton.A]), ([Key.Escape], [PadButton.B]));
+
+    internal static bool Pressed((IReadOnlyList<Key> Keys, IReadOnlyList<PadButton> Pad) c, InputState input)
+    {
+        for (int i = 0; i < c.Keys.Count; i++) if (input.WasPressed(c.Keys[i])) return true;
+        for (int i = 0; i < c.Pad.Count; i++) if (input.WasPressed(c.Pad[i])) return true;
+        return false;
+    }
+
+    internal static bool Held((IReadOnlyList<Key> Keys, IReadOnlyList<PadButton> Pad) c, InputState input)
+    {
+        for (int i = 0; i < c.Keys.Count; i++) if (input.IsDown(c.Keys[i])) return true;
+        for (int i = 0; i < c.Pad.Count; i++) if (input.IsDown(c.Pad[i])) return true;
+        return false;
+    }
+}
+
 /// <summary>
 /// Reads menu navigation from keys and the first pad: arrows / d-pad / left stick (held directions repeat),
 /// Tab and the bumpers cycle, Enter / Space / A submit, Escape / B go back.
@@ -24,23 +53,17 @@ internal sealed class UiNavigationInput
     private float _heldFor, _nextRepeat;
     private Vector2 _stick;
 
-    private static readonly (Key Key, PadButton Pad, Vector2 Dir)[] Directions =
-    [
-        (Key.Up, PadButton.DPadUp, new Vector2(0, -1)),
-        (Key.Down, PadButton.DPadDown, new Vector2(0, 1)),
-        (Key.Left, PadButton.DPadLeft, new Vector2(-1, 0)),
-        (Key.Right, PadButton.DPadRight, new Vector2(1, 0)),
-    ];
+    public UiNavKeys Keys { get; set; } = UiNavKeys.Default;
 
     public UiNavCommand Read(InputState input, float dt)
     {
         var dir = Vector2.Zero;
         var held = Vector2.Zero;
-        foreach (var (key, pad, d) in Directions)
-        {
-            if (input.WasPressed(key) || input.WasPressed(pad)) dir = d;
-            if (input.IsDown(key) || input.IsDown(pad)) held = d;
-        }
+        var keys = Keys;
+        Direction(keys.Up, new Vector2(0, -1), input, ref dir, ref held);
+        Direction(keys.Down, new Vector2(0, 1), input, ref dir, ref held);
+        Direction(keys.Left, new Vector2(-1, 0), input, ref dir, ref held);
+        Direction(keys.Right, new Vector2(1, 0), input, ref dir, ref held);
 
         var stick = ReadStick(input);
         if (stick != Vector2.Zero && stick != _stick && dir == Vector2.Zero) dir = stick;
@@ -66,9 +89,16 @@ internal sealed class UiNavigationInput
         else if (input.WasPressed(PadButton.RightBumper)) tab = 1;
         else if (input.WasPressed(PadButton.LeftBumper)) tab = -1;
 
-        bool submit = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.A);
-        bool back = input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B);
+        bool submit = UiNavKeys.Pressed(keys.Submit, input);
+        bool back = UiNavKeys.Pressed(keys.Back, input);
         return new UiNavCommand(dir, tab, submit, back);
+    }
+
+    private static void Direction((IReadOnlyList<Key> Keys, IReadOnlyList<PadButton> Pad) command, Vector2 d, InputState input,
+        ref Vector2 dir, ref Vector2 held)
+    {
+        if (UiNavKeys.Pressed(command, input)) dir = d;
+        if (UiNavKeys.Held(command, input)) held = d;
     }
 
     private Vector2 ReadStick(InputState input)

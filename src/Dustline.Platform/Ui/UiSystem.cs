@@ -47,6 +47,11 @@ public sealed class UiSystem : IFrameHook
     private UiPanel? _lastTopPanel;
     public UiButton? HoveredButton => _hovered == null ? null : _hovered;
 
+    /// <summary>The keys and pad buttons that move the focus, press and go back.</summary>
+    public UiNavKeys NavigationKeys { get => _nav.Keys; set => _nav.Keys = value; }
+    /// <summary>While set, keys and pad neither move the focus nor press (a screen is waiting for a key to bind).</summary>
+    public bool KeysCaptured { get; set; }
+
     /// <summary>True when a UI element that blocks the pointer lies under it; 3D pointer code ignores such clicks.</summary>
     public bool PointerOverUi => IsOverUi(_engine.Input.PointerPosition);
 
@@ -106,6 +111,7 @@ public sealed class UiSystem : IFrameHook
 
         UiButton? toPress = HandlePointer(input);
         var cmd = _nav.Read(input, dt);
+        if (KeysCaptured) cmd = default;
         ValidateFocus();
         FocusPanelOpenedDuringKeyPlay(input);
         if (cmd.Back && FindBackButton() is { Settled: true } back) toPress ??= back;
@@ -420,6 +426,8 @@ public sealed class UiSystem : IFrameHook
 
     public void OnSceneUnloading(Scene scene)
     {
+        // A screen that was waiting for a key goes with its scene; the next one's keys must work.
+        KeysCaptured = false;
         SetHovered(null);
         _pointerPressed = null;
         _focused = null;

@@ -14,6 +14,14 @@ public sealed class Drivetrain
     public float GearingConstant { get; set; } = 520f;
     /// <summary>Share of the pull left at the maximum speed (it eases off from a third of the range).</summary>
     public float TopEndShare { get; set; } = 0.55f;
+    /// <summary>
+    /// Time constant of the last stretch to the top speed, seconds: near the top the pull is held to what
+    /// closes the gap at this rate, so the speed creeps up over the last fifth instead of hitting a wall.
+    /// 0 leaves the curve alone.
+    /// </summary>
+    public float TopEndSeconds { get; set; } = 1.4f;
+    /// <summary>Share above the maximum speed that the last stretch aims at, so it arrives instead of creeping for ever.</summary>
+    public float TopEndHeadroom { get; set; } = 0.02f;
     /// <summary>Top speed in reverse, km/h (never more than the forward maximum).</summary>
     public float ReverseMaxSpeedKmh { get; set; } = 18f;
     /// <summary>Drag of a closed throttle, as a fraction of the vehicle's weight.</summary>
@@ -24,10 +32,11 @@ public sealed class Drivetrain
 
     /// <summary>
     /// The total pushing force along the vehicle's forward axis, newtons (negative pushes backwards).
-    /// <paramref name="forwardSpeed"/> is the signed speed along the vehicle's forward axis, m/s.
+    /// <paramref name="forwardSpeed"/> is the signed speed along the vehicle's forward axis, m/s;
+    /// <paramref name="holdingForce"/> what it takes to hold that speed (drag, rolling, the slope), newtons.
     /// </summary>
     public float DriveForce(float throttle, float clutch, bool reverse, float maxTorque, float maxSpeedKmh,
-        float forwardSpeed, float mass, float dt)
+        float forwardSpeed, float mass, float dt, float holdingForce = 0f)
     {
         float engaged = Math.Clamp(throttle, 0f, 1f) * (1f - Math.Clamp(clutch, 0f, 1f));
         if (engaged <= 0f || maxTorque <= 0f) return 0f;
@@ -44,6 +53,9 @@ public sealed class Drivetrain
         float fade = MathF.Max(0.4f, vmax * 0.05f);
         force *= Math.Clamp((vmax - v) / fade, 0f, 1f);
         force = MathF.Min(force, MathF.Max(0f, vmax - v) * mass / MathF.Max(dt, 1e-4f));
+        // Beyond what holds the speed, only what closes the gap to the top at the top-end rate.
+        if (TopEndSeconds > 0f)
+            force = MathF.Min(force, MathF.Max(0f, holdingForce) + MathF.Max(0f, vmax * (1f + TopEndHeadroom) - v) * mass / TopEndSeconds);
         return force * dir;
     }
 

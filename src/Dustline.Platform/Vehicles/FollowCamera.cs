@@ -11,8 +11,9 @@ namespace Dustline.Platform.Vehicles;
 /// its child "Pivot" turns up and down, and the <see cref="Rendering.Camera"/> on the pivot's child looks back
 /// at the target from behind and above (camera → parent → rig). The view trails the vehicle smoothly,
 /// widens with speed up to <see cref="ThirdPersonMaxFieldOfView"/>, pulls in instead of going through the
-/// ground or walls, and can be swung round with the right mouse button or the right stick; let go and it
-/// springs back behind the vehicle. Runs after the vehicles have moved (late update), on scaled time.
+/// ground or walls, trembles a little on rough ground at speed, and can be swung round with the right mouse
+/// button or the right stick; let go and it springs back behind the vehicle. Runs after the vehicles have
+/// moved (late update), on scaled time.
 /// </summary>
 public sealed class FollowCamera : Component
 {
@@ -28,7 +29,7 @@ public sealed class FollowCamera : Component
     public Transform? Target
     {
         get => _target;
-        set { _target = value; _targetBody = null; _placed = false; }
+        set { _target = value; _targetBody = null; _targetVehicle = null; _placed = false; }
     }
 
     public float Distance { get; set; } = 7f;
@@ -39,11 +40,15 @@ public sealed class FollowCamera : Component
     public float PositionSmoothing { get; set; } = 10f;
     /// <summary>How quickly the view swings round behind the vehicle (per second).</summary>
     public float RotationSmoothing { get; set; } = 4f;
-    public float ThirdPersonMinFieldOfView { get; set; } = 56f;
+    public float ThirdPersonMinFieldOfView { get; set; } = 54f;
     /// <summary>The widest the view gets at speed; the field of view never exceeds it.</summary>
-    public float ThirdPersonMaxFieldOfView { get; set; } = 70f;
-    /// <summary>Speed at which the view is widest, km/h.</summary>
-    public float FullFieldOfViewSpeedKmh { get; set; } = 75f;
+    public float ThirdPersonMaxFieldOfView { get; set; } = 74f;
+    /// <summary>Speed at which the view is widest, km/h: about the garage vehicles' top speeds.</summary>
+    public float FullFieldOfViewSpeedKmh { get; set; } = 60f;
+    /// <summary>Most the view shakes on rough ground at speed, metres.</summary>
+    public float ShakeAmount { get; set; } = 0.09f;
+    /// <summary>Speed from which the shake is at its fullest, km/h; standing still nothing shakes.</summary>
+    public float FullShakeSpeedKmh { get; set; } = 45f;
     public float OrbitDegreesPerPixel { get; set; } = 0.3f;
     public float OrbitStickDegreesPerSecond { get; set; } = 140f;
     /// <summary>Seconds without orbit input before the view springs back.</summary>
@@ -63,6 +68,8 @@ public sealed class FollowCamera : Component
     public Vector2 Orbit => new(_orbitYaw, _orbitPitch);
     /// <summary>Distance from the look-at point to the camera after pulling in for obstacles.</summary>
     public float CurrentDistance => _distance;
+    /// <summary>How far the view shakes this frame, metres.</summary>
+    public float Shake => _shakeOffset.Length();
 
     /// <summary>Builds a rig "root → Pivot → Camera" and returns its follow camera.</summary>
     public static FollowCamera Create(Scene scene, string name = "Camera Rig", Transform? target = null)
@@ -119,7 +126,8 @@ public sealed class FollowCamera : Component
         _pivot.LocalPosition = new Vector3(0f, LookAtHeight, 0f);
         _pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * MathUtil.Deg2Rad);
         _distance = ClearDistance(dt);
-        cam.Transform.LocalPosition = new Vector3(0f, 0f, _distance);
+        UpdateShake(dt);
+        cam.Transform.LocalPosition = new Vector3(_shakeOffset.X, _shakeOffset.Y, _distance);
         cam.Transform.LocalRotation = Quaternion.Identity;
         KeepAboveGround(cam.Transform);
         UpdateFieldOfView(cam, dt);
@@ -220,12 +228,49 @@ public sealed class FollowCamera : Component
         float max = ThirdPersonMaxFieldOfView;
         float min = MathF.Min(ThirdPersonMinFieldOfView, max);
         float speed = _targetBody is { } b ? b.Velocity.Length() * 3.6f : 0f;
-        float wanted = min + (max - min) * Math.Clamp(speed / MathF.Max(1f, FullFieldOfViewSpeedKmh), 0f, 1f);
+        // Eased in: a crawl barely widens it, the last stretch to the top speed the most.
+        float t = Math.Clamp(speed / MathF.Max(1f, FullFieldOfViewSpeedKmh), 0f, 1f);
+        float wanted = min + (max - min) * t * MathF.Sqrt(t);
         if (dt > 0f) _fov += (wanted - _fov) * (1f - MathF.Exp(-2.5f * dt));
         _fov = MathF.Min(_fov, max);
         cam.FieldOfView = _fov + _externalFov;
         _lastWrittenFov = cam.FieldOfView;
     }
+
+    /// <summary>
+    /// Rough ground jolts the suspension: how fast the target's wheels go up and down, smoothed, sets how much
+    /// the view trembles, more with speed. Smooth ground at any speed leaves it still.
+    /// </summary>
+    private void UpdateShake(float dt)
+    {
+        if (!(dt > 0f)) return;
+        _targetVehicle ??= _target?.Owner.GetComponent<VehicleController>();
+        float jolts = 0f;
+        if (_targetVehicle is { } v)
+        {
+            var wheels = v.Wheels;
+            if (_compressions.Length != wheels.Count) _compressions = new float[wheels.Count];
+            for (int i = 0; i < wheels.Count; i++)
+            {
+                float c = wheels[i].IsGrounded ? wheels[i].Compression : _compressions[i];
+                jolts += MathF.Abs(c - _compressions[i]) / dt;
+                _compressions[i] = c;
+            }
+            jolts /= MathF.Max(1, wheels.Count);
+        }
+        _roughness += (jolts - _roughness) * (1f - MathF.Exp(-8f * dt));
+        float speed = _targetBody is { } b ? b.Velocity.Length() * 3.6f : 0f;
+        float size = ShakeAmount * Math.Clamp(_roughness / 1.5f, 0f, 1f) * Math.Clamp(speed / MathF.Max(1f, FullShakeSpeedKmh), 0f, 1f);
+        _shakeTime += dt;
+        float t = _shakeTime;
+        _shakeOffset = new Vector2(MathF.Sin(t * 71f) * 0.6f + MathF.Sin(t * 113f + 1.3f) * 0.4f,
+            MathF.Sin(t * 89f + 0.7f) * 0.6f + MathF.Sin(t * 131f + 2.1f) * 0.4f) * size;
+    }
+
+    private VehicleController? _targetVehicle;
+    private float[] _compressions = Array.Empty<float>();
+    private float _roughness, _shakeTime;
+    private Vector2 _shakeOffset;
 
     private Camera? FindCamera()
     {

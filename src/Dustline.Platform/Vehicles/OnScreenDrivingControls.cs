@@ -22,6 +22,23 @@ public sealed class OnScreenDrivingControls : Component
     public float BrakeInput => Held(BrakeButton) ? 1f : 0f;
     public bool NitroHeld => Held(NitroButton);
 
+    /// <summary>
+    /// False hides the buttons while this object stays as the game's rules left it (a desktop player on keys):
+    /// hidden buttons are neither drawn nor pressed.
+    /// </summary>
+    public bool Drawn
+    {
+        get => _drawn;
+        set
+        {
+            if (_drawn == value) return;
+            _drawn = value;
+            foreach (var b in new[] { SteerLeftButton, SteerRightButton, AccelerateButton, BrakeButton, NitroButton })
+                if (b is not null && b.IsAlive) b.SceneObject.SetActive(value);
+        }
+    }
+    private bool _drawn = true;
+
     private bool Held(UiButton? b) => IsActiveAndEnabled && b is not null && b.IsAlive && b.CanPress && b.IsHeld;
 
     /// <summary>

@@ -96,6 +96,12 @@ public sealed class VehicleController : Component
     /// </summary>
     public float SlideAssist { get; set; } = 3f;
     public float SlideAssistAngle { get; set; } = 45f;
+    /// <summary>
+    /// Slip past which the engine's push fades (to <see cref="SlideTractionFloor"/> at 20° more), degrees: the
+    /// driven tyres get their sideways grip back, so a power slide holds its line instead of spinning round.
+    /// </summary>
+    public float SlideTractionAngle { get; set; } = 20f;
+    public float SlideTractionFloor { get; set; } = 0.35f;
     /// <summary>Grip of the rear tyres as a share of the front's (below 1 the tail steps out first).</summary>
     public float RearGripShare { get; set; } = 1f;
     /// <summary>
@@ -112,6 +118,8 @@ public sealed class VehicleController : Component
     /// <summary>Places the centre of mass between the wheels, <see cref="CenterOfMassHeight"/> above their centres.</summary>
     public bool AutoCenterOfMass { get; set; } = true;
     public float CenterOfMassHeight { get; set; } = 0.12f;
+    /// <summary>How far behind the middle of the wheels the centre of mass sits, metres (a laden bed puts weight on the rear axle).</summary>
+    public float CenterOfMassBack { get; set; }
 
     // ---- state ----
 
@@ -189,7 +197,7 @@ public sealed class VehicleController : Component
             var sum = Vector3.Zero;
             foreach (var w in _wheels) sum += w.RestLocalPosition;
             var centre = sum / _wheels.Length;
-            rb.CenterOfMass = new Vector3(centre.X, centre.Y + CenterOfMassHeight, centre.Z);
+            rb.CenterOfMass = new Vector3(centre.X, centre.Y + CenterOfMassHeight, centre.Z + CenterOfMassBack);
         }
         ComputeWeightShares();
         var rear = _wheels.Where(w => !w.IsFront).Select(w => w.RestLocalPosition).ToArray();
@@ -352,8 +360,10 @@ public sealed class VehicleController : Component
         float brake = parked ? 1f : Clamp01(Inputs.Brake);
         bool handbrake = Inputs.Handbrake > 0.3f;
         float totalDrive = EngineRunning
-            ? Drivetrain.DriveForce(throttle, clutch, Inputs.Reverse, MathF.Max(0f, MaxEngineTorque), MaxSpeed, forwardSpeed, mass, dt)
+            ? Drivetrain.DriveForce(throttle, clutch, Inputs.Reverse, MathF.Max(0f, MaxEngineTorque), MaxSpeed, forwardSpeed, mass, dt,
+                HoldingForce(mass, gravity, forward, forwardSpeed))
             : 0f;
+        totalDrive *= SlideTraction();
         // A stopped engine still drags through the gears.
         float engineBrake = Drivetrain.EngineBrakeForce(throttle, clutch, mass, g);
         bool holding = throttle < 0.05f && MathF.Abs(forwardSpeed) < HoldSpeed
@@ -395,7 +405,7 @@ public sealed class VehicleController : Component
             bool locked = handbrake && !w.IsFront;
             float axleBrake = w.IsFront ? FrontBrakeShare / Math.Max(1, frontCount) : (1f - FrontBrakeShare) / Math.Max(1, n - frontCount);
             float vAlong = Vector3.Dot(slip, alongGround);
-            float bog = (c.Surface?.Drag ?? 0f) * (1f - 0.4f * Clamp01(Flotation));
+            float bog = Bog(c.Surface);
             float resistance = brake * BrakeDeceleration * mass * axleBrake
                                + (RollingResistance + (c.Surface?.RollingResistance ?? 0f) + bog * MathF.Abs(vAlong)) * tyreLoad
                                + (Drivetrain.Drives(DriveType, w.IsFront) ? engineBrake / Math.Max(1, drivenCount) : 0f);
@@ -439,6 +449,29 @@ public sealed class VehicleController : Component
             w.IsSlipping = f.Slipping;
             EngineForce += patch.Drive;
         }
+    }
+
+    /// <summary>
+    /// What it takes to hold the present speed along the nose, newtons: air, rolling and soft-ground drag,
+    /// water and the slope (positive uphill when driving forwards).
+    /// </summary>
+    private float HoldingForce(float mass, Vector3 gravity, Vector3 forward, float forwardSpeed)
+    {
+        float v = MathF.Abs(forwardSpeed), g = gravity.Length();
+        float rolling = 0f;
+        int n = 0;
+        for (int i = 0; i < _contacts.Length; i++)
+        {
+            if (!_contacts[i].Hit) continue;
+            var surface = _contacts[i].Surface;
+            rolling += RollingResistance + (surface?.RollingResistance ?? 0f) + Bog(surface) * v;
+            n++;
+        }
+        if (n == 0) return 0f;
+        float force = rolling / n * mass * g + 0.5f * 1.2f * AirDragArea * v * v;
+        if (Water is { } zone && WaterDepth > 0f) force += WadingDeceleration(zone, v) * mass;
+        float uphill = -Vector3.Dot(gravity, forward) * mass;
+        return force + (Inputs.Reverse ? -uphill : uphill);
     }
 
     /// <summary>Spring, damper, bump stop and anti-roll bars: the push up at each grounded wheel.</summary>
@@ -549,8 +582,7 @@ public sealed class VehicleController : Component
         var flat = new Vector3(velocity.X, 0f, velocity.Z);
         float speed = flat.Length();
         if (speed < 0.05f) return;
-        float depth = MathF.Min(1.5f, WaterDepth / MathF.Max(0.1f, DoorHeight));
-        float decel = zone.Drag * depth * depth * speed * speed;
+        float decel = WadingDeceleration(zone, speed);
         // Never more than stops the vehicle within a step.
         decel = MathF.Min(decel, speed / MathF.Max(Time.DeltaTime, 1e-4f));
         rb.AddForce(-flat / speed * (decel * rb.Mass));
@@ -571,6 +603,24 @@ public sealed class VehicleController : Component
         if (SlipAngle * yaw >= 0f) return;
         float k = Clamp01(SlideAssist * dt * (1f + over / 10f));
         rb.AngularVelocity = w - up * (yaw * k);
+    }
+
+    /// <summary>Drag of soft ground per m/s at a tyre, as a share of its load: wide tyres ride over it.</summary>
+    private float Bog(SurfaceGrip? surface) => (surface?.Drag ?? 0f) * (1f - 0.4f * Clamp01(Flotation));
+
+    /// <summary>How hard wading at a speed holds the vehicle back, m/s².</summary>
+    private float WadingDeceleration(WaterZone zone, float speed)
+    {
+        float depth = MathF.Min(1.5f, WaterDepth / MathF.Max(0.1f, DoorHeight));
+        return zone.Drag * depth * depth * speed * speed;
+    }
+
+    /// <summary>Share of the drive the tyres get in a forward slide.</summary>
+    private float SlideTraction()
+    {
+        float slip = MathF.Abs(SlipAngle);
+        if (slip <= SlideTractionAngle || slip > 100f) return 1f;
+        return 1f - (1f - Clamp01(SlideTractionFloor)) * Clamp01((slip - SlideTractionAngle) / 20f);
     }
 
     private float SlipOf(Vector3 velocity, Vector3 forward, Vector3 up)

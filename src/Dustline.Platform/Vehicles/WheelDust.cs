@@ -43,7 +43,7 @@ public sealed class WheelDust : Component
         ps.Drag = 1.2f;
         ps.ConeAngle = 45f;
         ps.ShapeRadius = 0.2f;
-        ps.MaxParticles = 48;
+        ps.MaxParticles = 72;
         ps.Seed = seed;
         return dust;
     }
@@ -61,7 +61,9 @@ public sealed class WheelDust : Component
         if (_particles is null || Wheel is not { } w) return;
         if (!w.IsGrounded) { _particles.EmissionRate = 0f; return; }
         float speed = MathF.Abs(w.AngularVelocity * w.Radius) * 3.6f;
-        float rate = RateAtSpeed * Math.Clamp((speed - 4f) / MathF.Max(1f, FullSpeedKmh), 0f, 1.5f);
+        // Thicker than in proportion: a fast wheel raises a cloud, a slow one a wisp.
+        float x = Math.Clamp((speed - 4f) / MathF.Max(1f, FullSpeedKmh), 0f, 1.5f);
+        float rate = RateAtSpeed * x * (0.4f + 0.8f * x);
         if (w.IsSlipping) rate += RateWhenSlipping;
         // A driven tyre digging in soft ground flings it up and back in clods instead of raising dust.
         bool digging = w.Surface is { Softness: > 0f } && MathF.Abs(w.DriveForce) > 1f;

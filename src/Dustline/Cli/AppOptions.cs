@@ -20,8 +20,14 @@ public sealed record AppOptions
 {
     /// <summary>Holds the save and the log instead of the XDG directories.</summary>
     public string? DataDir { get; init; }
+    /// <summary>Holds settings.toml instead of the XDG config directory (or the data directory when given).</summary>
+    public string? ConfigDir { get; init; }
     public WindowSize Size { get; init; } = WindowSize.Default;
+    /// <summary>True when --size was given: it wins over the settings for this run.</summary>
+    public bool SizeGiven { get; init; }
     public bool FullScreen { get; init; }
+    /// <summary>True when --fullscreen or --windowed was given: it wins over the settings for this run.</summary>
+    public bool ModeGiven { get; init; }
     /// <summary>PNG written after <see cref="Frames"/> frames, then the game quits.</summary>
     public string? Screenshot { get; init; }
     /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>
@@ -40,6 +46,8 @@ public sealed record AppOptions
     /// <summary>A build index to open in place of the consent scene.</summary>
     public int? Scene { get; init; }
     public bool ProvingGround { get; init; }
+    /// <summary>Opens the scene the icon is rendered from.</summary>
+    public bool IconScene { get; init; }
     /// <summary>Seed of the game's randomness; null picks one (and logs it).</summary>
     public int? Seed { get; init; }
     /// <summary>Log frame-time statistics every few seconds.</summary>

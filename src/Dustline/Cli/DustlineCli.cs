@@ -2,6 +2,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine;
 using System.Globalization;
 using Dustline.Game.Dev;
+using Dustline.Platform.Device;
 using Dustline.Scripting;
 
 namespace Dustline.Cli;
@@ -21,6 +22,7 @@ public sealed class DustlineCli
     private readonly CliContext _context;
     private readonly RootCommand _root;
 
+    private readonly Option<string?> _configDir = new("--config-dir") { Description = "Directory for settings.toml (default: the --data-dir, else $XDG_CONFIG_HOME/dustline).", HelpName = "DIR" };
     private readonly Option<WindowSize?> _size = ValueParsers.SizeOption("--size", $"Window size, {WindowSize.Smallest} to {WindowSize.Largest} (default {WindowSize.Default}).");
     private readonly Option<bool> _fullScreen = new("--fullscreen") { Description = "Start in (borderless) full screen. F11 or Alt+Enter toggles it." };
     private readonly Option<bool> _windowed = new("--windowed") { Description = "Start in a window (the default)." };
@@ -41,21 +43,27 @@ public sealed class DustlineCli
     private readonly Option<bool> _frameStats = new("--frame-stats") { Description = "Log frame-time statistics every few seconds." };
     // Test probe: writes one value through the engine, ends a frame, prints "written" and waits to be killed.
     private readonly Option<string[]> _headlessWrite = new("--headless-write") { Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true, Hidden = true };
+    // Test probe: keeps records run after run, printing "kept N", until it is killed.
+    private readonly Option<bool> _headlessRecords = new("--headless-records") { Hidden = true };
+    // Packaging: renders the game's icon (a 256x256 PNG) from its own models, then quits.
+    private readonly Option<string?> _renderIcon = new("--render-icon") { Hidden = true };
 
-    public DustlineCli(GameRunner runGame, HeadlessWriter headlessWrite, CliContext context)
+    public DustlineCli(GameRunner runGame, HeadlessWriter headlessWrite, CliContext context, Func<AppOptions, CliContext, int>? headlessRecords = null)
     {
         _context = context;
         _root = new RootCommand("Dustline: a single-player off-road driving game. Without a subcommand it runs the game in a window.")
         {
-            context.DataDir, _size, _fullScreen, _windowed, _screenshot, _frames, _script, _quality, _ads, _analytics,
-            _memory, _model, _showcase, _portraitTest, _provingGround, _scene, _seed, _frameStats, _headlessWrite,
+            context.DataDir, _configDir, _size, _fullScreen, _windowed, _screenshot, _frames, _script, _quality, _ads, _analytics,
+            _memory, _model, _showcase, _portraitTest, _provingGround, _scene, _seed, _frameStats, _headlessWrite, _headlessRecords, _renderIcon,
         };
         _root.Validators.Add(r =>
         {
             if (r.GetValue(_fullScreen) && r.GetValue(_windowed)) r.AddError("--fullscreen and --windowed cannot be used together.");
             if (new[] { r.GetValue(_showcase), r.GetValue(_portraitTest), r.GetValue(_provingGround) }.Count(x => x) > 1)
                 r.AddError("--showcase, --portrait-test and --proving-ground cannot be used together.");
-            if (r.GetValue(_model) is { } m && string.IsNullOrWhiteSpace(m)) r.AddError("--device-model must not be empty.");
+            // Read only when it has a value: reading a bare --device-model throws, and the parser reports it already.
+            if (r.GetResult(_model) is { Tokens.Count: > 0 } && r.GetValue(_model) is { } m && string.IsNullOrWhiteSpace(m))
+                r.AddError("--device-model must not be empty.");
             if (r.GetValue(_headlessWrite) is [_, var v] && !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
                 r.AddError($"--headless-write VALUE must be a 32-bit integer; got '{v}'.");
         });
@@ -63,8 +71,12 @@ public sealed class DustlineCli
         {
             var options = ToOptions(r);
             _context.Paths(r, create: true); // a bad --data-dir stops here, before anything opens
+            if (options.ConfigDir is { } configDir && DataPaths.FolderProblem(configDir, create: false) is { } problem)
+                return context.Fail($"--config-dir {configDir}: {problem}.");
             if (r.GetValue(_headlessWrite) is [var key, var value])
                 return headlessWrite(options, key, int.Parse(value, CultureInfo.InvariantCulture), context);
+            if (r.GetValue(_headlessRecords) && headlessRecords is not null) return headlessRecords(options, context);
+            if (r.GetValue(_renderIcon) is { } icon) return Launch.IconRender.Run(options, icon, runGame, context);
             Script? script = null;
             if (options.ScriptFile is { } file)
             {
@@ -98,8 +110,11 @@ public sealed class DustlineCli
     private AppOptions ToOptions(ParseResult r) => new()
     {
         DataDir = r.GetValue(_context.DataDir),
+        ConfigDir = r.GetValue(_configDir),
         Size = r.GetValue(_size) ?? WindowSize.Default,
+        SizeGiven = r.GetValue(_size) is not null,
         FullScreen = r.GetValue(_fullScreen),
+        ModeGiven = r.GetValue(_fullScreen) || r.GetValue(_windowed),
         Screenshot = r.GetValue(_screenshot),
         Frames = r.GetValue(_frames) ?? (r.GetValue(_screenshot) is null ? null : AppOptions.DefaultScreenshotFrames),
         ScriptFile = r.GetValue(_script),

@@ -9,5 +9,7 @@ internal static class Subcommands
     [
         PrefsCommand.Create(context),
         EventsCommand.Create(context),
+        RecordsCommand.Create(context),
+        Report.ReportCommand.Create(context),
     ];
 }

@@ -30,7 +30,8 @@ internal static class EngineWiring
         AudioMixer.For(engine).Output = engine.Services.Add(new RaylibAudioOutput(engine.Log, quiet: false));
         LowMemoryMonitor.For(engine).DebugKey = Key.F9;
         engine.Services.Add<IUrlOpener>(UrlOpener.For(engine));
-        QualitySettings.Of(engine).SetQualityLevel(options.Quality ?? QualitySettings.DefaultLevel);
+        var settings = engine.Services.Find<Game.Options.GameSettings>();
+        QualitySettings.Of(engine).SetQualityLevel(settings is null ? options.Quality ?? QualitySettings.DefaultLevel : DesktopSettings.Quality(settings));
         DustlineGame.Install(engine);
         AdNetwork.Install(engine, new AdNetworkOptions
         {
@@ -60,6 +61,7 @@ internal static class EngineWiring
         if (options.PortraitTest) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.PortraitTest());
         else if (options.Showcase) engine.Scenes.LoadImmediately(SceneHooks.ShowcaseName, SceneHooks.Showcase());
         else if (options.ProvingGround) engine.Scenes.LoadImmediately(SceneHooks.ProvingGroundName, SceneHooks.ProvingGround());
+        else if (options.IconScene) engine.Scenes.LoadImmediately(Dustline.Game.Dev.IconScene.Name, Dustline.Game.Dev.IconScene.Build);
         else engine.Scenes.LoadImmediately(options.Scene ?? 0);
     }
 }

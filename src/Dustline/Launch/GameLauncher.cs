@@ -26,9 +26,19 @@ internal static class GameLauncher
         // made current on this one, the frame thread, after.
         var logged = GameSession.OpenLog(options);
         DesktopHost.RouteRaylibLog(logged.Log);
-        var building = Task.Run(() => Build(logged, options));
+        // The save opens on the building thread while this one reads the settings the window needs.
+        var settingsRead = new TaskCompletionSource<Game.Options.GameSettings>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var building = Task.Run(() => Build(logged, options, settingsRead.Task));
+        Game.Options.GameSettings settings;
+        try { settings = DesktopSettings.Load(options, logged.Log); }
+        catch (Exception e)
+        {
+            settingsRead.SetException(e);
+            throw;
+        }
+        settingsRead.SetResult(settings);
         string? failure = null;
-        try { DesktopHost.OpenWindow(WindowOptions(options), logged.Log); }
+        try { DesktopHost.OpenWindow(WindowOptions(settings, options), logged.Log); }
         catch (WindowUnavailableException e) { failure = Unavailable(e); }
 
         (GameSession Session, DesktopHost Host) built;
@@ -48,8 +58,13 @@ internal static class GameLauncher
                 DesktopHost.CloseOpenedWindow();
                 throw;
             }
+            var window = DesktopSettings.Track(built.Host, settings);
             if (failure is null)
-                try { failure = RunWindow(built.Host, options); }
+                try
+                {
+                    failure = RunWindow(built.Host, options);
+                    window.Remember();
+                }
                 catch (Exception e)
                 {
                     session.Log.Error($"The game stopped on an error: {e}");
@@ -69,25 +84,29 @@ internal static class GameLauncher
     private static string Unavailable(WindowUnavailableException e) =>
         $"cannot open the window: {e.Message}. It needs a desktop session with OpenGL 3.3, or a virtual display: {XvfbCommand}";
 
-    private static DesktopHostOptions WindowOptions(AppOptions options) => new()
+    private static DesktopHostOptions WindowOptions(Game.Options.GameSettings settings, AppOptions options) => new()
     {
-        Width = options.Size.Width,
-        Height = options.Size.Height,
-        FullScreen = options.FullScreen,
+        Width = DesktopSettings.Width(settings),
+        Height = DesktopSettings.Height(settings),
+        FullScreen = DesktopSettings.FullScreen(settings),
         FrameStats = options.FrameStats,
-        Msaa = QualitySettings.Levels[options.Quality ?? QualitySettings.DefaultLevel].Msaa,
+        IconPath = Path.Combine(AppContext.BaseDirectory, IconRender.FileName),
+        Msaa = QualitySettings.Levels[DesktopSettings.Quality(settings)].Msaa,
     };
 
     /// <summary>What does not need the window: the save, the engine, its layers and the first scene.</summary>
-    private static (GameSession, DesktopHost) Build(SessionLog logged, AppOptions options)
+    private static (GameSession, DesktopHost) Build(SessionLog logged, AppOptions options, Task<Game.Options.GameSettings> settingsRead)
     {
         var session = GameSession.Open(options, logged);
         try
         {
+            var settings = settingsRead.GetAwaiter().GetResult();
             var engine = session.Engine;
+            // Before the game is installed: its options layer applies them as it starts.
+            engine.Services.Add(settings);
+            var host = new DesktopHost(engine, WindowOptions(settings, options));
             EngineWiring.Configure(engine, options, session.Paths);
             SaveNotice.Attach(engine, session.Store);
-            var host = new DesktopHost(engine, WindowOptions(options));
             EngineWiring.AddLayers(host, options);
             EngineWiring.LoadFirstScene(engine, options);
             host.PrepareCode();

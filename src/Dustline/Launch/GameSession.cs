@@ -1,5 +1,6 @@
 using Dustline.Cli;
 using Dustline.Game.Kit.Levels;
+using Dustline.Game.Records;
 using Dustline.Platform.Core;
 using Dustline.Platform.Device;
 
@@ -13,14 +14,16 @@ internal sealed class GameSession : IDisposable
 {
     private readonly FileLogSink? _logFile;
 
-    private GameSession(DataPaths paths, Log log, FileLogSink? logFile, SqlitePreferenceStore store, Engine engine)
+    private GameSession(DataPaths paths, Log log, FileLogSink? logFile, SqlitePreferenceStore store, SqliteRecordStore records, Engine engine)
     {
-        Paths = paths; Log = log; _logFile = logFile; Store = store; Engine = engine;
+        Paths = paths; Log = log; _logFile = logFile; Store = store; Records = records; Engine = engine;
     }
 
     public DataPaths Paths { get; }
     public Log Log { get; }
     public SqlitePreferenceStore Store { get; }
+    /// <summary>Best runs and their ghosts, in their own table of the save.</summary>
+    public SqliteRecordStore Records { get; }
     public Engine Engine { get; }
 
     public static GameSession Open(AppOptions options) => Open(options, OpenLog(options));
@@ -50,9 +53,12 @@ internal sealed class GameSession : IDisposable
         int seed = options.Seed ?? Random.Shared.Next();
         if (options.Seed is null) log.Info($"Seed: {seed} (pass --seed {seed} to repeat this run)");
         var engine = new Engine(store, log, seed);
+        // After the preferences: a save that could not be read has been set aside by then.
+        var records = SqliteRecordStore.Open(paths.SaveFile, log);
+        RecordBook.Install(engine, records);
         // Scene loads are the quiet moments to fold the write-ahead log into the save.
         engine.Scenes.SceneLoaded += _ => Checkpoint(store, log);
-        return new GameSession(paths, log, file, store, engine);
+        return new GameSession(paths, log, file, store, records, engine);
     }
 
     private static void Checkpoint(SqlitePreferenceStore store, Log log)
@@ -64,6 +70,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
+        Records.Dispose();
         Store.Dispose();
         Log.Info("Save committed; bye.");
         _logFile?.Dispose();

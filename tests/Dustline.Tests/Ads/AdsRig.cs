@@ -3,15 +3,15 @@ using Dustline.Platform.AdSdk;
 using Dustline.Platform.Analytics;
 using Dustline.Platform.Core;
 using Dustline.Tests.Physics;
+using Dustline.Tests.Rigs;
 
 namespace Dustline.Tests.Ads;
 
 /// <summary>A bare engine with the simulated ad network and analytics installed, and the game's ad objects.</summary>
-internal sealed class AdsRig : IDisposable
+internal sealed class AdsRig : SceneRig
 {
-    private AdsRig(GameHost host) { Host = host; }
+    private AdsRig(GameHost host) : base(host) { }
 
-    public GameHost Host { get; }
     public AdNetwork Ads => Host.Ads();
     public AnalyticsService Analytics => Host.Analytics();
     public AdMobManager Manager => AdMobManager.sharedManager() ?? throw new InvalidOperationException("No ad manager.");
@@ -60,5 +60,4 @@ internal sealed class AdsRig : IDisposable
     public bool Logged(string text) => Host.Log.Contains(text);
     public int LogCount(string text) => Host.Log.Count(text);
 
-    public void Dispose() => Host.Dispose();
 }

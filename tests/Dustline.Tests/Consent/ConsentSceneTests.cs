@@ -21,12 +21,12 @@ public class ConsentSceneTests
             first.Click("Consent/Dialogue/Accept");
             Assert.Equal(1, prefs.GetInt("Consent"));
             Assert.True(first.IsShown("Consent/LoadingScreen"));
-            Assert.True(first.RunUntil(() => first.SceneIndex == MenuScene.BuildIndex, 1.5f));
+            Assert.True(first.TryRunUntil(() => first.SceneIndex == MenuScene.BuildIndex, 1.5f));
         }
         using var second = TestGame.Launch(prefs);
         second.Step();
         Assert.False(second.IsShown("Consent/Dialogue"));
-        Assert.True(second.RunUntil(() => second.SceneIndex == MenuScene.BuildIndex, 1.5f));
+        Assert.True(second.TryRunUntil(() => second.SceneIndex == MenuScene.BuildIndex, 1.5f));
     }
 
     [Theory]

@@ -50,7 +50,7 @@ public class ConsentTests
 
         game.Advance(0.9f);
         Assert.Equal(0, game.SceneIndex);
-        Assert.True(game.RunUntil(() => game.SceneIndex == 1, 0.3f));
+        Assert.True(game.TryRunUntil(() => game.SceneIndex == 1, 0.3f));
         game.Advance(1f);
         Assert.All(game.Ads().Requests, r => Assert.Equal(npa, r.Extra("npa")));
         Assert.NotEmpty(game.Ads().Requests);
@@ -67,7 +67,7 @@ public class ConsentTests
         game.Step();
         Assert.False(game.IsShown("Consent/Dialogue"));
         Assert.True(game.IsShown("Consent/LoadingScreen"));
-        Assert.True(game.RunUntil(() => game.SceneIndex == 1, 1.2f));
+        Assert.True(game.TryRunUntil(() => game.SceneIndex == 1, 1.2f));
         Assert.Equal(consent, AdMobManager.sharedManager()!.consent);
     }
 
@@ -98,7 +98,7 @@ public class ConsentTests
         game.Step();
         game.Time.TimeScale = 0f;
         game.Click("Consent/Dialogue/Accept");
-        Assert.True(game.RunUntil(() => game.SceneIndex == 1, 1.2f));
+        Assert.True(game.TryRunUntil(() => game.SceneIndex == 1, 1.2f));
         Assert.False(AdMobManager.sharedManager()!.IsInitialized);
     }
 
@@ -113,13 +113,13 @@ public class ConsentTests
             using (var first = Launch(prefs, appOpen: true, analytics))
             {
                 // The app-open ad covers the dialog as soon as it has loaded; the player closes it.
-                Assert.True(first.RunUntil(() => first.Ads().IsShowingFullScreen, 2f));
+                Assert.True(first.TryRunUntil(() => first.Ads().IsShowingFullScreen, 2f));
                 Assert.Equal(AdFormat.AppOpen, first.Ads().CurrentFullScreenAd!.Kind);
                 first.Advance(2.1f);
                 Assert.True(first.Ads().CurrentFullScreenAd!.Close());
                 first.Step();
                 first.Click("Consent/Dialogue/Accept");
-                Assert.True(first.RunUntil(() => first.SceneIndex == 1, 1.2f));
+                Assert.True(first.TryRunUntil(() => first.SceneIndex == 1, 1.2f));
                 first.Step(5);
                 FbAnalytics.Instance!.LogEvent("User_Select_OffRoad_Mode");
                 first.Step();
@@ -129,10 +129,10 @@ public class ConsentTests
                 // No dialog this time; the launch's one app-open ad holds the start-up until it is closed.
                 second.Step();
                 Assert.False(second.IsShown("Consent/Dialogue"));
-                Assert.True(second.RunUntil(() => second.Ads().IsShowingFullScreen, 2f));
+                Assert.True(second.TryRunUntil(() => second.Ads().IsShowingFullScreen, 2f));
                 second.Ads().CurrentFullScreenAd!.WatchToEnd();
                 second.Ads().CurrentFullScreenAd!.Close();
-                Assert.True(second.RunUntil(() => second.SceneIndex == 1, 1.2f));
+                Assert.True(second.TryRunUntil(() => second.SceneIndex == 1, 1.2f));
                 Assert.Equal(1, prefs.GetInt("Consent"));
             }
             var output = new StringWriter();

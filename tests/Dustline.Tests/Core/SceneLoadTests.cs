@@ -44,7 +44,7 @@ public class SceneLoadTests
             var op = host.Engine.Scenes.LoadSceneAsync(1);
             host.Step();
             Assert.False(op.IsDone);
-            Assert.True(host.RunUntil(() => op.IsDone, 1f));
+            Assert.True(host.TryRunUntil(() => op.IsDone, 1f));
         }
         else host.Engine.Scenes.LoadScene(1);
         host.Step();

@@ -84,7 +84,7 @@ public class ProvingGroundTests
         var jeep = Vehicle(host, 0);
         host.Tap(key).Advance(0.5f);
         host.KeyDown(Key.W);
-        bool reached = host.RunUntil(() => test switch
+        bool reached = host.TryRunUntil(() => test switch
         {
             Test.Hill => jeep.Transform.Position.Y > 6f,
             Test.Mud => jeep.Wheels.All(w => w.SurfaceGripFactor < 0.5f),
@@ -102,7 +102,7 @@ public class ProvingGroundTests
         var cars = host.Find("AI Cars").Transform.Children.Select(c => c.Owner.GetComponent<AiDrivingController>()!).ToArray();
         Assert.Equal(2, cars.Length);
 
-        Assert.True(host.RunUntil(() => cars.All(c => c.LapsCompleted >= 1), 90f),
+        Assert.True(host.TryRunUntil(() => cars.All(c => c.LapsCompleted >= 1), 90f),
             string.Join("; ", cars.Select(c => $"{c.Name} at waypoint {c.NextWaypoint}, {c.Transform.Position}")));
         Assert.All(cars, c => Assert.True(Vector3.Dot(c.Transform.Up, Vector3.UnitY) > 0.9f));
     }
@@ -127,7 +127,7 @@ public class ProvingGroundTests
             new Vector3(mud.X - 30f, 0, mud.Y), new Vector3(mud.X + 15f, 0, mud.Y) });
 
         float highest = 0f;
-        bool done = host.RunUntil(() => { highest = MathF.Max(highest, v.Transform.Position.Y); return ai.Finished; }, 120f);
+        bool done = host.TryRunUntil(() => { highest = MathF.Max(highest, v.Transform.Position.Y); return ai.Finished; }, 120f);
 
         Assert.True(done, $"{v.Name} stuck at {v.Transform.Position}, heading for waypoint {ai.NextWaypoint}");
         Assert.True(highest > ProvingGroundLand.HillHeight - 2f, $"{v.Name} only got {highest} m up");
@@ -214,7 +214,7 @@ public class ProvingGroundTests
             float pitch = MathF.Asin(v.Transform.Forward.Y) * MathUtil.Rad2Deg;
             if (v.GroundedWheelCount == 0) { flew = true; highest = MathF.Max(highest, pitch); lowest = MathF.Min(lowest, pitch); }
             return flew && v.GroundedWheelCount == 4;
-        }, 10f);
+        }, "the jump's landing on four wheels", 10f);
         host.KeyUp(Key.W).Advance(1f);
 
         Assert.True(flew);
@@ -231,7 +231,7 @@ public class ProvingGroundTests
         var own = (jeep.Body!.Mass, jeep.MaxEngineTorque, jeep.MaxSpeed);
         host.Tap(Key.F4).Advance(0.5f);
         host.KeyDown(Key.W);
-        Assert.True(host.RunUntil(() => jeep.WaterDepth > 0.6f, 12f), $"at {jeep.Transform.Position}");
+        Assert.True(host.TryRunUntil(() => jeep.WaterDepth > 0.6f, 12f), $"at {jeep.Transform.Position}");
         host.Advance(0.5f);
 
         Assert.Equal((PlayerTriggerHandler.WaterMass, PlayerTriggerHandler.WaterTorque, PlayerTriggerHandler.WaterSpeed),

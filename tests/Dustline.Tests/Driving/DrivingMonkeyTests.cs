@@ -26,7 +26,7 @@ public class DrivingMonkeyTests
     /// monkey leaves the driving scene (home) it is put back into a fresh one. Nothing may throw or log an
     /// error, and the coin balance never goes down.
     /// </summary>
-    [Theory]
+    [Theory, Trait("Category", "Long")]
     [InlineData(Mode.Mud, 11)]
     [InlineData(Mode.OffRoad, 12)]
     public void Fifty_thousand_frames_of_random_input_throw_nothing_and_never_take_coins(int mode, int seed)

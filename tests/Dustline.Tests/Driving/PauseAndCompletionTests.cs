@@ -79,16 +79,17 @@ public class PauseAndCompletionTests
 
     [Theory]
     // level, stored unlock, stored unlock after, next level stored
-    [InlineData(3, 6, 4, 4)]
+    [InlineData(3, 6, 6, 4)]
     [InlineData(3, 2, 4, 4)]
     [InlineData(6, 6, 7, 1)]
     [InlineData(1, 0, 2, 2)]
-    public void Finishing_a_mud_level_pays_200_writes_the_next_unlock_and_next_plays_the_following_level(
+    [InlineData(1, 7, 7, 2)]
+    public void Finishing_a_mud_level_pays_200_opens_the_next_without_locking_any_and_next_plays_the_following_level(
         int level, int unlock, int unlockAfter, int next)
     {
         using var rig = DrivingRig.Mud(level, more: [(GameConstant.Coins, 500), (SavedGame.UnlockKey(Mode.Mud), unlock)]);
         rig.DriveInto(rig.Zone(Tags.Finish));
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(CompletePanel), 3.5f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(CompletePanel), 3.5f));
         Assert.Equal(700, rig.Coins);
         Assert.Equal(unlockAfter, rig.Prefs.GetInt(SavedGame.UnlockKey(Mode.Mud)));
         Assert.Equal([$"User_Start_Mud_Level_{level}", $"User_Finish_Mud_Level_{level}"], rig.Events);
@@ -122,7 +123,7 @@ public class PauseAndCompletionTests
     {
         using var rig = DrivingRig.Mud(2);
         rig.DriveInto(rig.Zone(Tags.Finish));
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(CompletePanel), 3.5f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(CompletePanel), 3.5f));
         rig.Wait(0.3f);
         rig.Rig.Tap(Platform.Input.Key.P); // the pause button is under the panel: no pause
         Assert.False(rig.Shown(PausePanel));

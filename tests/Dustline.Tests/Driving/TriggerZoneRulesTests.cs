@@ -160,7 +160,7 @@ public class TriggerZoneRulesTests
         rig.Wait(3f);
         Assert.True(Vector3.Distance(stop, rig.Jeep.Transform.Position) > 1f, "the drive-in went on while paused");
         rig.Click(PausePanel + "/Window/Resume");
-        Assert.True(rig.Host.RunUntil(() => rig.Body.IsKinematic, 1.2f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Body.IsKinematic, 1.2f));
         double rolledIn = rig.Host.Time.Time;
         Assert.True(Vector3.Distance(stop, rig.Jeep.Transform.Position) < 0.05f);
         rig.DriveInto(finish);
@@ -171,7 +171,7 @@ public class TriggerZoneRulesTests
         rig.Wait(3f);
         Assert.False(rig.Shown(CompletePanel));
         rig.Click(PausePanel + "/Window/Resume");
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(CompletePanel), 2.5f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(CompletePanel), 2.5f));
         Assert.Equal(2.0, rig.Host.Time.Time - rolledIn, 0.05);
     }
 

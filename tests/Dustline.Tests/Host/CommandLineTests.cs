@@ -28,6 +28,11 @@ public class CommandLineTests
     [InlineData("--seed -7", nameof(AppOptions.Seed), "-7")]
     [InlineData("--frame-stats", nameof(AppOptions.FrameStats), "True")]
     [InlineData("--data-dir some/dir", nameof(AppOptions.DataDir), "some/dir")]
+    [InlineData("--config-dir cfg", nameof(AppOptions.ConfigDir), "cfg")]
+    [InlineData("", nameof(AppOptions.SizeGiven), "False")]
+    [InlineData("--size 960x540", nameof(AppOptions.SizeGiven), "True")]
+    [InlineData("", nameof(AppOptions.ModeGiven), "False")]
+    [InlineData("--windowed", nameof(AppOptions.ModeGiven), "True")]
     public void Good_values_reach_the_game_options(string args, string property, string expected)
     {
         var run = CliRun.Of(Split(args));
@@ -67,6 +72,9 @@ public class CommandLineTests
     [InlineData("prefs set Coins 2147483648")]
     [InlineData("prefs set Coins")]
     [InlineData("prefs reset")]
+    [InlineData("--config-dir /etc/passwd")]
+    [InlineData("--config-dir")]
+    [InlineData("--device-model")]
     public void Bad_input_is_one_line_on_stderr_and_exit_code_2(string args)
     {
         var run = CliRun.Of(Split(args));

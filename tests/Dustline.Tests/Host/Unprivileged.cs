@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Dustline.Tests.Host;
 
@@ -41,7 +42,8 @@ public static class Unprivileged
 /// <summary>A theory that needs <see cref="Unprivileged"/>; skipped, saying why, where it cannot run.</summary>
 public sealed class UnprivilegedTheoryAttribute : TheoryAttribute
 {
-    public UnprivilegedTheoryAttribute()
+    public UnprivilegedTheoryAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (Unprivileged.Unavailable is { } why) Skip = why;
     }

@@ -45,12 +45,12 @@ public class TriggerZoneTests
     [Fact]
     public void Driving_through_tagged_zones_runs_each_rule_once_and_ignores_other_tags()
     {
-        using var rig = DrivingRig.Launch(build: (scene, player) =>
+        using var rig = FlatGroundRig.Launch(build: (scene, player) =>
         {
             player.AddComponent<ZoneRules>();
-            DrivingRig.ZoneAhead(scene, Tags.Coin, 12f);
-            DrivingRig.ZoneAhead(scene, Tags.Water, 30f);
-            DrivingRig.ZoneAhead(scene, "water", 50f);   // tags are case-sensitive: not water
+            FlatGroundRig.ZoneAhead(scene, Tags.Coin, 12f);
+            FlatGroundRig.ZoneAhead(scene, Tags.Water, 30f);
+            FlatGroundRig.ZoneAhead(scene, "water", 50f);   // tags are case-sensitive: not water
         });
         var rules = rig.Host.Get<ZoneRules>("Player");
         rig.DriveUntil(() => rig.Position.Z < -60f, "past the last zone");

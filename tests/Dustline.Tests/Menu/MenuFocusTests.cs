@@ -44,8 +44,9 @@ public class MenuFocusTests
     {
         var prefs = TestGame.Prefs();
         using var rig = MenuRig.Launch(prefs, profile: AdProfile.NoFill);
-        rig.Tap(Key.Down);
+        // The first menu opens with PLAY focused and shown, so the first Enter starts the game.
         Assert.Equal(MainMenu + "/Play", rig.Host.Ui().FocusedButton?.SceneObject.Path);
+        Assert.True(rig.Host.Ui().FocusVisible);
         rig.Tap(Key.Enter);
         Assert.Equal(new[] { "ModeSelection" }, rig.ShownPanels());
 

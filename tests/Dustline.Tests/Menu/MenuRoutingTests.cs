@@ -34,7 +34,7 @@ public class MenuRoutingTests
         Assert.Equal(new[] { afterMode }, rig.ShownPanels());
         Assert.Equal(mode, prefs.GetInt(GameConstant.ModeId, -1));
         Assert.Equal(AdFormat.Interstitial, rig.Ads.CurrentFullScreenAd?.Kind);
-        Assert.True(rig.Host.RunUntil(() => !rig.Ads.IsShowingFullScreen));
+        Assert.True(rig.Host.TryRunUntil(() => !rig.Ads.IsShowingFullScreen));
         rig.Host.Advance(1f); // the next interstitial loads while the player looks
 
         if (level > 0)
@@ -55,7 +55,7 @@ public class MenuRoutingTests
 
         rig.Host.Advance(MainMenuHandler.LoadDelaySeconds - 0.1f);
         Assert.Equal(1, rig.Host.SceneIndex);
-        Assert.True(rig.Host.RunUntil(() => rig.Host.SceneIndex == scene, 0.25f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Host.SceneIndex == scene, 0.25f));
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class MenuRoutingTests
         rig.Click(MainMenu + "/Play").Click(ModeSelection + "/Modes/OffRoad");
         rig.Host.Time.TimeScale = 0f;
         rig.Click(Garage + "Select");
-        Assert.True(rig.Host.RunUntil(() => rig.Host.SceneIndex == 2, MainMenuHandler.LoadDelaySeconds + 0.2f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Host.SceneIndex == 2, MainMenuHandler.LoadDelaySeconds + 0.2f));
     }
 
     public static TheoryData<int?, bool[], int> UnlockValues => new()
@@ -101,8 +101,8 @@ public class MenuRoutingTests
     [InlineData("Mud", 1, 7, true)]
     [InlineData("DragRace", 2, 6, false)]
     [InlineData("DragRace", 2, 7, true)]
-    [InlineData("Puzzle", 3, 5, false)]
-    [InlineData("Puzzle", 3, 6, true)]
+    [InlineData("Puzzle", 3, 6, false)]
+    [InlineData("Puzzle", 3, 7, true)]
     public void A_finished_mode_says_so_over_its_level_list_and_the_save_is_left_alone(string card, int mode, int unlock, bool done)
     {
         var prefs = TestGame.Prefs((SavedGame.UnlockKey(mode), unlock));
@@ -203,6 +203,6 @@ public class MenuRoutingTests
 
         rig.Tap(Key.Escape);
         Assert.Equal(new[] { "LoadingScreen" }, rig.ShownPanels());
-        Assert.True(rig.Host.RunUntil(() => rig.Host.SceneIndex == 4, 0.5f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Host.SceneIndex == 4, 0.5f));
     }
 }

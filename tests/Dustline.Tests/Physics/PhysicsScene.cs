@@ -70,5 +70,5 @@ public static class PhysicsScene
 
     /// <summary>Runs until the body sleeps; false if it never did within the time.</summary>
     public static bool SettleAsleep(this GameHost host, string path, float maxSeconds = 10f) =>
-        host.RunUntil(() => host.Get<RigidBody>(path).IsSleeping, maxSeconds);
+        host.TryRunUntil(() => host.Get<RigidBody>(path).IsSleeping, maxSeconds);
 }

@@ -212,7 +212,7 @@ public class RigidBodyTests
         host.FrameTime = 0.03f; // 1.5 steps a frame: the fraction left over varies
         host.Advance(0.5f);
         var body = host.Get<RigidBody>("Box");
-        Assert.True(host.RunUntil(() => host.Time.FixedAlpha > 0.3f, 0.2f));
+        Assert.True(host.TryRunUntil(() => host.Time.FixedAlpha > 0.3f, 0.2f));
         float y = body.InterpolatedPosition.Y;
         float now = body.Transform.Position.Y;
         Assert.True(y > now, "drawn a little behind the latest step while falling");

@@ -56,7 +56,7 @@ public class CatcherTests
         using var rig = PuzzleRig.Launch(1, TowPads());
         var piece = rig.Piece('A');
         SwipeAndHold(rig, piece);
-        Assert.True(rig.Host.RunUntil(() => piece.SceneObject.GetComponent<CaughtByCatcher>() is not null, 0.4f));
+        Assert.True(rig.Host.TryRunUntil(() => piece.SceneObject.GetComponent<CaughtByCatcher>() is not null, 0.4f));
         var t = piece.Transform;
 
         rig.Wait(1.05f);
@@ -80,7 +80,7 @@ public class CatcherTests
         using var rig = PuzzleRig.Launch(1, TowPads(new PuzzleBoards.CatcherSpot("wincollider4", 5.9f, 2)));
         var piece = rig.Piece('A');
         SwipeAndHold(rig, piece);
-        Assert.True(rig.Host.RunUntil(() => piece.SceneObject.GetComponent<CaughtByCatcher>() is not null, 0.4f));
+        Assert.True(rig.Host.TryRunUntil(() => piece.SceneObject.GetComponent<CaughtByCatcher>() is not null, 0.4f));
         Assert.IsType<WinCollider3>(piece.SceneObject.GetComponent<CaughtByCatcher>()!.By);
         rig.Wait(6f);
         rig.Host.PointerUp().Step();

@@ -15,7 +15,7 @@ public class LevelHandlingTests
     private static void SolveAndShowPanel(PuzzleRig rig, int level)
     {
         SolveByPointerTests.Solve(rig, level);
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 8f), "No level-complete panel.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 8f), "No level-complete panel.");
         rig.Wait(0.3f); // a panel that has just appeared ignores presses for a moment
     }
 
@@ -52,21 +52,21 @@ public class LevelHandlingTests
         Assert.False(rig.Shown(PuzzleRig.Complete));
 
         Assert.Equal(1, SolveByPointerTests.Solve(rig, 4, solver: solver));
-        Assert.True(rig.Host.RunUntil(() => rig.Unlocked == 4, 4f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Unlocked == 5, 4f));
         Assert.Equal(0, rig.Controller.planeCount);
     }
 
     [Fact]
-    public void Solving_an_earlier_level_lowers_the_unlock_key_and_the_panel_follows_three_seconds_later_with_150()
+    public void Solving_an_earlier_level_keeps_the_later_ones_open_and_the_panel_follows_three_seconds_later_with_150()
     {
         using var rig = PuzzleRig.Launch(2, stored: (SavedGame.UnlockKey(Mode.Puzzle), 5));
         SolveByPointerTests.Solve(rig, 2);
-        Assert.True(rig.Host.RunUntil(() => rig.Unlocked == 2, 4f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown("ConfettiSystem"), 4f));
         double solvedAt = rig.Host.Time.UnscaledTime;
-        Assert.True(rig.Shown("ConfettiSystem"));
+        Assert.Equal(5, rig.Unlocked);
         Assert.False(rig.Shown(PuzzleRig.Complete));
 
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f));
         Assert.InRange(rig.Host.Time.UnscaledTime - solvedAt, 2.95, 3.1);
         Assert.Equal("150", rig.Rig.Text(PuzzleRig.Complete + "/Window/Score"));
         Assert.False(rig.Shown("ConfettiSystem"));
@@ -75,10 +75,11 @@ public class LevelHandlingTests
     }
 
     [Fact]
-    public void Next_after_level_three_shows_board_four_stores_it_and_pays_150_coins()
+    public void Next_after_level_three_shows_board_four_and_stores_it_without_paying_the_panel_again()
     {
         using var rig = PuzzleRig.Launch(3, stored: (GameConstant.Coins, 40));
         SolveAndShowPanel(rig, 3);
+        Assert.Equal(190, rig.Prefs.GetInt(GameConstant.Coins, 0));
         rig.Click(NextButton);
 
         Assert.True(rig.Shown("Boards/Level4"));
@@ -109,13 +110,13 @@ public class LevelHandlingTests
     [Theory]
     [InlineData("Next", 4)]
     [InlineData("Restart", 3)]
-    public void Skip_in_level_two_shows_the_panel_over_an_empty_board_and_its_buttons_go_on_from_level_three(string button, int then)
+    public void Skip_in_level_two_pays_and_opens_nothing_shows_the_panel_over_an_empty_board_and_its_buttons_go_on_from_level_three(string button, int then)
     {
         using var rig = PuzzleRig.Launch(2, stored: (GameConstant.Coins, 10));
         rig.Click(PuzzleRig.Hud + "Skip");
 
         Assert.True(rig.Shown(PuzzleRig.Complete));
-        Assert.Equal("150", rig.Rig.Text(PuzzleRig.Complete + "/Window/Score"));
+        Assert.Equal("0", rig.Rig.Text(PuzzleRig.Complete + "/Window/Score"));
         Assert.Equal(("SKIPPED", "Board 2 skipped."), PanelWords(rig));
         Assert.All(rig.Controller.levels, root => Assert.False(root.ActiveSelf));
         Assert.Equal(3, rig.Prefs.GetInt(GameConstant.LevelNo, 0));
@@ -126,6 +127,8 @@ public class LevelHandlingTests
         rig.Host.Step();
         Assert.Equal(then, rig.Controller.num);
         Assert.True(rig.Shown($"Boards/Level{then}"));
+        Assert.Equal(10, rig.Prefs.GetInt(GameConstant.Coins, 0));
+        Assert.Equal(-1, rig.Unlocked);
     }
 
     [Fact]
@@ -178,9 +181,9 @@ public class LevelHandlingTests
         Assert.True(rig.Shown(PuzzleRig.Pause));
         Assert.Equal(1f, rig.Host.Time.TimeScale);
 
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 8f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 8f));
         Assert.True(rig.Shown(PuzzleRig.Pause));
-        Assert.Equal(1, rig.Unlocked);
+        Assert.Equal(2, rig.Unlocked);
 
         // The completion panel lies over the pause panel; the pause panel waits beneath for its resume.
         rig.Wait(0.3f).Click(NextButton);
@@ -201,7 +204,7 @@ public class LevelHandlingTests
         rig.Controller.planeCount = count;
         rig.Wait(5f);
 
-        Assert.Equal(1, rig.Unlocked);
+        Assert.Equal(2, rig.Unlocked);
         Assert.True(rig.Shown(PuzzleRig.Complete));
         Assert.Equal(0, rig.Controller.planeCount);
         rig.Prefs.SetInt(SavedGame.UnlockKey(Mode.Puzzle), -1);
@@ -222,7 +225,7 @@ public class LevelHandlingTests
         Assert.False(rig.Shown("Boards/Level0"));
         Assert.Single(rig.LogTexts(), t => t.StartsWith($"Stored level {stored} "));
         SolveByPointerTests.Solve(rig, 1);
-        Assert.True(rig.Host.RunUntil(() => rig.Unlocked == 1, 4f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Unlocked == 2, 4f));
     }
 
     [Theory]

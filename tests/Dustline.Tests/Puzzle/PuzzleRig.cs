@@ -30,11 +30,16 @@ internal sealed class PuzzleRig : SceneRig
 
     /// <param name="window">The window the game runs in; the board is drawn in its centred portrait view.</param>
     public static PuzzleRig Launch(Vector2 window, int level, IReadOnlyList<PuzzleBoards.Board>? boards = null, bool pastLoading = true,
-        params (string Key, int Value)[] stored)
+        params (string Key, int Value)[] stored) => Launch(window, level, Dustline.Platform.AdSdk.AdProfile.NoFill, boards, pastLoading, stored);
+
+    /// <param name="ads">What the ad network serves (fill, to see banners and full-screen ads over the board).</param>
+    public static PuzzleRig Launch(Vector2 window, int level, Dustline.Platform.AdSdk.AdProfile ads, IReadOnlyList<PuzzleBoards.Board>? boards = null,
+        bool pastLoading = true, params (string Key, int Value)[] stored)
     {
         var prefs = TestGame.Returning(stored.Prepend((GameConstant.ModeId, 3)).Prepend((GameConstant.LevelNo, level)).ToArray());
         var options = new GameplayRig.Options
         {
+            Ads = ads,
             ScreenSize = window,
             BeforeScene = boards is null ? null : e => e.Scenes.Register(PuzzleScene.BuildIndex, "Puzzle", s => PuzzleScene.Build(s, boards)),
         };

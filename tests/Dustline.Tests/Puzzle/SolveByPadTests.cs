@@ -84,7 +84,7 @@ public class SolveByPadTests
             Assert.True(piece.IsLeaving, $"Piece {move.Piece.Letter} of level {level} did not leave flicked {move.Way}.");
             solver.Leave(move.Piece);
         }
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 8f), "No level-complete panel.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 8f), "No level-complete panel.");
         rig.Wait(0.3f);
         Assert.Equal("Next", UiSystem.For(rig.Host.Engine).FocusedButton?.Name);
         Tap(rig, PadButton.A);

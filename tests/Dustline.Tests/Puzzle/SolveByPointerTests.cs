@@ -8,9 +8,9 @@ public class SolveByPointerTests
 {
     public const float SwipePixels = 120f;
 
-    internal static void SwipeOff(PuzzleRig rig, int level, BoardSolver.Way way, char letter)
+    /// <summary>A swipe of <see cref="SwipePixels"/> on the piece, the way given.</summary>
+    internal static void Swipe(PuzzleRig rig, Dustline.Game.Puzzle.SlidingPiece piece, BoardSolver.Way way)
     {
-        var piece = rig.Piece(level, letter);
         var (dx, dy) = way switch
         {
             BoardSolver.Way.Left => (-SwipePixels, 0f),
@@ -19,6 +19,12 @@ public class SolveByPointerTests
             _ => (0f, SwipePixels),
         };
         rig.Swipe(piece, dx, dy);
+    }
+
+    internal static void SwipeOff(PuzzleRig rig, int level, BoardSolver.Way way, char letter)
+    {
+        var piece = rig.Piece(level, letter);
+        Swipe(rig, piece, way);
         // Once its slide is over the piece has switched its colliders off and blocks no one.
         rig.Wait(0.5f);
         Assert.True(piece.IsLeaving, $"Piece {letter} of level {level} did not reach its edge swiped {way}.");
@@ -69,10 +75,10 @@ public class SolveByPointerTests
     {
         int sent = Solve(rig, level);
         // The last drive-off (at most 2.4 s), the sun's swing (1 s), then 3 s of celebration.
-        Assert.True(rig.Host.RunUntil(() => rig.Unlocked == level, 4f), "The level was not solved.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Unlocked == level + 1, 4f), "The level was not solved.");
         Assert.Equal(PuzzleBoards.PieceCount(level), sent);
         Assert.DoesNotContain(rig.Host.Find($"Boards/Level{level}").Transform.Children, c => c.Owner.Name.StartsWith("Piece"));
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f), "No level-complete panel.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(PuzzleRig.Complete), 3.2f), "No level-complete panel.");
         Assert.Equal("150", rig.Controller.score.Text);
         Assert.Equal(0, rig.Controller.planeCount);
     }

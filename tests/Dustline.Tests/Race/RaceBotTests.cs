@@ -48,7 +48,7 @@ public class RaceBotTests
         using var rig = RaceRig.Launch(RaceRig.Stored(level, 0), frameTime: 1f / 30f);
         rig.WaitForStart();
         var rivals = rig.Level.AI_CARs.Select(c => c.GetComponent<AI_RaceHandler>()!).ToArray();
-        bool all = rig.Host.RunUntil(() => rivals.All(r => !double.IsNaN(r.FinishedAt)), 90f);
+        bool all = rig.Host.TryRunUntil(() => rivals.All(r => !double.IsNaN(r.FinishedAt)), 90f);
         var where = string.Join(", ", rig.Level.AI_CARs.Select(c => $"{rig.Track.DistanceToFinish(c.Transform.Position):F0} m"));
         Assert.True(all, $"rivals still to go: {where}");
         Assert.False(rig.Shown(RaceRig.CompletePanel));

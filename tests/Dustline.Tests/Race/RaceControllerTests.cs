@@ -62,9 +62,10 @@ public class RaceControllerTests
 
     [Theory]
     [InlineData(1, 0, 2)]
-    [InlineData(3, 6, 4)]
+    [InlineData(3, 6, 6)]
+    [InlineData(1, 5, 5)]
     [InlineData(6, 2, 7)]
-    public void Winning_writes_the_next_level_to_the_unlock_key_even_over_a_larger_one(int level, int stored, int written)
+    public void Winning_opens_the_next_level_and_a_replay_of_an_early_one_locks_nothing_again(int level, int stored, int written)
     {
         using var rig = RaceRig.Launch(RaceRig.Stored(level, 2, (SavedGame.UnlockKey(Mode.DragRace), stored)), frameTime: 1f / 30f);
         rig.WaitForStart();

@@ -29,8 +29,8 @@ public class RaceKeyboardTests
         rig.Tap(Key.Escape);
         Assert.Equal(new[] { "LevelPause_Pannel" }, rig.ShownPanels());
         Assert.Equal("Resume", UiSystem.For(rig.Host.Engine).FocusedButton?.Name); // opened by a key: focused at once
-        var round = TabRound(rig, 4);
-        Assert.Equal(new[] { "GiveUp", "Home", "Restart", "Resume" }, round.Order());
+        var round = TabRound(rig, 5);
+        Assert.Equal(new[] { "GiveUp", "Home", "Options", "Restart", "Resume" }, round.Order());
         rig.Host.Advance(RaceRig.Beat);
         rig.Tap(Key.Escape);
         Assert.Empty(rig.ShownPanels());
@@ -65,8 +65,8 @@ public class RaceKeyboardTests
         using var rig = RaceRig.Launch(RaceRig.Stored(5, 0), frameTime: 1f / 30f);
         rig.WaitForStart();
         rig.Tap(Key.P);
-        var round = TabRound(rig, 4);
-        Assert.Equal(new[] { "GiveUp", "Home", "Restart", "Resume" }, round.Order());
+        var round = TabRound(rig, 5);
+        Assert.Equal(new[] { "GiveUp", "Home", "Options", "Restart", "Resume" }, round.Order());
         while (UiSystem.For(rig.Host.Engine).FocusedButton?.Name != "GiveUp") rig.Tap(Key.Tab);
         rig.Tap(Key.Enter);
         Assert.Equal(new[] { "LevelFail_Pannel" }, rig.ShownPanels());
@@ -78,7 +78,7 @@ public class RaceKeyboardTests
 
         rig.WaitForStart();
         Assert.True(new RaceBot(rig).DriveToFinish());
-        Assert.Equal(new[] { "Home", "Next", "Restart" }, TabRound(rig, 3).Order());
+        Assert.Equal(new[] { "Ghost", "Home", "Next", "Restart" }, TabRound(rig, 4).Order());
         while (UiSystem.For(rig.Host.Engine).FocusedButton?.Name != "Next") rig.Tap(Key.Tab);
         rig.Tap(Key.Enter);
         rig.Host.Step();

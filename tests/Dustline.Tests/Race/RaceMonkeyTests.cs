@@ -19,7 +19,7 @@ public class RaceMonkeyTests
         Key.Escape, Key.P, Key.Enter, Key.Tab];
     private static readonly PadButton[] Pad = [PadButton.A, PadButton.B, PadButton.Start, PadButton.DPadLeft, PadButton.DPadRight];
 
-    [Fact]
+    [Fact, Trait("Category", "Long")]
     public void Random_input_for_100000_frames_logs_no_error()
     {
         var rng = new Random(12);

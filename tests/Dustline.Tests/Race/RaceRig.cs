@@ -78,13 +78,13 @@ internal sealed class RaceRig : SceneRig
     /// <summary>Steps until the start cut-scene is over and the race is on.</summary>
     public RaceRig WaitForStart()
     {
-        Assert.True(Host.RunUntil(() => Level.Racing, 10f), "the race did not start");
+        Assert.True(Host.TryRunUntil(() => Level.Racing, 10f), "the race did not start");
         return this;
     }
 
     public RaceRig RunUntil(Func<bool> condition, string what, float seconds)
     {
-        Assert.True(Host.RunUntil(condition, seconds), $"{what} did not happen within {seconds} s");
+        Assert.True(Host.TryRunUntil(condition, seconds), $"{what} did not happen within {seconds} s");
         return this;
     }
 

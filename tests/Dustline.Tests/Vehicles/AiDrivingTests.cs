@@ -33,7 +33,7 @@ public class AiDrivingTests
         float worst = 0f;
         float fastest = 0f;
 
-        bool lapped = host.RunUntil(() =>
+        bool lapped = host.TryRunUntil(() =>
         {
             worst = MathF.Max(worst, DistanceToLoop(car.Transform.Position));
             fastest = MathF.Max(fastest, car.SpeedKmh);
@@ -60,7 +60,7 @@ public class AiDrivingTests
         host.Step();
         Assert.Equal(0f, car.Throttle);
         Assert.Equal(1f, car.Brake);
-        Assert.True(host.RunUntil(() => car.SpeedKmh < 0.1f, 6f), $"still at {car.SpeedKmh} km/h");
+        Assert.True(host.TryRunUntil(() => car.SpeedKmh < 0.1f, 6f), $"still at {car.SpeedKmh} km/h");
         var stopped = car.Transform.Position;
         host.Advance(3f);
         Assert.InRange((car.Transform.Position - stopped).Length(), 0f, 0.02f);
@@ -68,7 +68,7 @@ public class AiDrivingTests
         ai.Enabled = true;
         host.Advance(3f);
         Assert.True(car.SpeedKmh > 15f);
-        Assert.True(host.RunUntil(() => ai.LapsCompleted >= 1, 60f));
+        Assert.True(host.TryRunUntil(() => ai.LapsCompleted >= 1, 60f));
     }
 
     [Fact]
@@ -89,8 +89,8 @@ public class AiDrivingTests
         var ai = host.Get<AiDrivingController>("Car");
         var car = host.Car();
 
-        Assert.True(host.RunUntil(() => ai.Finished, 40f));
-        Assert.True(host.RunUntil(() => car.SpeedKmh < 0.1f, 8f));
+        Assert.True(host.TryRunUntil(() => ai.Finished, 40f));
+        Assert.True(host.TryRunUntil(() => car.SpeedKmh < 0.1f, 8f));
         Assert.InRange(Vector3.Distance(car.Transform.Position, new Vector3(-30, 0, -80)), 0f, 8f);
     }
 
@@ -126,9 +126,8 @@ public class AiDrivingTests
         {
             worst = MathF.Max(worst, MathF.Abs(vehicle.Transform.Position.X - lane));
             return vehicle.Transform.Position.Z < -400f;
-        }, 40f);
+        }, "the car 400 m down its lane", 40f);
 
-        Assert.True(vehicle.Transform.Position.Z < -400f);
         Assert.True(worst < 0.6f, $"left the lane by {worst} m");
         Assert.Empty(host.ContactLines("Wall Left"));
         Assert.Empty(host.ContactLines("Wall Right"));

@@ -3,6 +3,7 @@ using Dustline.Game.Kit.State;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Vehicles;
+using Dustline.Tests.Rigs;
 
 namespace Dustline.Tests.Vehicles;
 
@@ -10,30 +11,27 @@ namespace Dustline.Tests.Vehicles;
 /// One of the garage's vehicles on a test ground, driven from the keyboard through the player's input
 /// component, with the measurements a tester would take from the speed readout and a stopwatch.
 /// </summary>
-public sealed class HandlingRig : IDisposable
+public sealed class HandlingRig : SceneRig
 {
-    public GameHost Host { get; }
     public VehicleController Car { get; }
 
-    private HandlingRig(GameHost host)
+    private HandlingRig(GameHost host) : base(host)
     {
-        Host = host;
         Car = host.Car();
     }
 
-    public static HandlingRig For(int vehicle, Action<Scene>? ground = null)
+    /// <summary>The vehicle on a ground (flat firm ground unless given), stepped at <paramref name="frameTime"/>.</summary>
+    public static HandlingRig For(int vehicle, Action<Scene>? ground = null, float frameTime = VehicleRig.Step)
     {
         var host = TestGame.Bare(s =>
         {
             if (ground is null) s.FlatGround(); else ground(s);
             VehicleCatalog.Create(s, vehicle, name: "Car").AddComponent<VehiclePlayerInput>();
         });
-        host.FrameTime = VehicleRig.Step;
+        host.FrameTime = frameTime;
         host.Settle();
         return new HandlingRig(host);
     }
-
-    public void Dispose() => Host.Dispose();
 
     public void Press(params Key[] keys) { foreach (var k in keys) Host.KeyDown(k); }
     public void Release(params Key[] keys) { foreach (var k in keys) Host.KeyUp(k); }
@@ -49,7 +47,7 @@ public sealed class HandlingRig : IDisposable
     {
         Press(Key.W);
         double start = Host.Time.Time;
-        return Host.RunUntil(() => Car.SpeedKmh >= kmh, max) ? (float)(Host.Time.Time - start) : float.PositiveInfinity;
+        return Host.TryRunUntil(() => Car.SpeedKmh >= kmh, max) ? (float)(Host.Time.Time - start) : float.PositiveInfinity;
     }
 
     /// <summary>Full throttle for a while: the highest ground speed seen over its last two seconds.</summary>
@@ -74,6 +72,6 @@ public sealed class HandlingRig : IDisposable
     public float SecondsUntil(Func<bool> condition, float max)
     {
         double start = Host.Time.Time;
-        return Host.RunUntil(condition, max) ? (float)(Host.Time.Time - start) : float.PositiveInfinity;
+        return Host.TryRunUntil(condition, max) ? (float)(Host.Time.Time - start) : float.PositiveInfinity;
     }
 }

@@ -1,11 +1,11 @@
 using System.Numerics;
-using DriveType = Dustline.Platform.Vehicles.DriveType;
 using Dustline.Game.Kit.Levels;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Vehicles;
+using DriveType = Dustline.Platform.Vehicles.DriveType;
 
 namespace Dustline.Tests.Vehicles;
 
@@ -195,7 +195,7 @@ public class HandlingTests
             r.Car.Inputs.Throttle = 0f;
             r.Car.Inputs.Brake = 1f;
         }
-        Assert.True(r.Host.RunUntil(() => r.Car.ForwardSpeedKmh < 0.5f, 20f));
+        Assert.True(r.Host.TryRunUntil(() => r.Car.ForwardSpeedKmh < 0.5f, 20f));
         r.Host.Advance(3f);
 
         if (rollsBack) Assert.True(r.Car.ForwardSpeedKmh < -5f, $"{r.Car.ForwardSpeedKmh} km/h");
@@ -209,13 +209,13 @@ public class HandlingTests
         r.Press(Key.W);
         r.Host.Advance(2.5f);
         r.Release(Key.W);
-        Assert.True(r.Host.RunUntil(() => r.Car.ForwardSpeedKmh < -8f, 20f));
+        Assert.True(r.Host.TryRunUntil(() => r.Car.ForwardSpeedKmh < -8f, 20f));
         r.Press(Key.S);
         r.Host.Step();
 
         Assert.False(r.Car.Inputs.Reverse);
         Assert.Equal(1f, r.Car.Brake);
-        Assert.True(r.Host.RunUntil(() => MathF.Abs(r.Car.ForwardSpeedKmh) < 2f, 5f));
+        Assert.True(r.Host.TryRunUntil(() => MathF.Abs(r.Car.ForwardSpeedKmh) < 2f, 5f));
     }
 
     [Theory]

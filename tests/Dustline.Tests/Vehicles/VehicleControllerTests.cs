@@ -1,7 +1,7 @@
 using System.Numerics;
-using DriveType = Dustline.Platform.Vehicles.DriveType;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Vehicles;
+using DriveType = Dustline.Platform.Vehicles.DriveType;
 
 namespace Dustline.Tests.Vehicles;
 
@@ -75,7 +75,7 @@ public class VehicleControllerTests
         car.Throttle = 1f;
         host.Advance(3f);
         car.KillEngine();
-        Assert.True(host.RunUntil(() => car.SpeedKmh < 0.1f, 40f));
+        Assert.True(host.TryRunUntil(() => car.SpeedKmh < 0.1f, 40f));
         var stopped = car.Transform.Position;
         host.Advance(2f);
         Assert.InRange((car.Transform.Position - stopped).Length(), 0f, 0.01f);
@@ -102,7 +102,7 @@ public class VehicleControllerTests
         foreach (var w in car.Wheels.Where(w => w.Axle == WheelAxle.Front))
             Assert.True(w.AngularVelocity > 5f, $"front wheel turns at {w.AngularVelocity} rad/s");
         Assert.True(car.SpeedKmh < before - 5f);
-        Assert.True(host.RunUntil(() => car.SpeedKmh < 0.1f, 10f));
+        Assert.True(host.TryRunUntil(() => car.SpeedKmh < 0.1f, 10f));
     }
 
     [Theory]
@@ -224,7 +224,7 @@ public class VehicleControllerTests
         car.Throttle = 1f;
 
         // The hill's top is 60 m · sin 14° ≈ 14.5 m up.
-        Assert.True(host.RunUntil(() => car.Transform.Position.Y > 12f, 30f), $"stuck at {car.Transform.Position}");
+        Assert.True(host.TryRunUntil(() => car.Transform.Position.Y > 12f, 30f), $"stuck at {car.Transform.Position}");
         Assert.True(car.ForwardSpeedKmh > 5f);
     }
 

@@ -74,6 +74,6 @@ public static class VehicleRig
     {
         car.Throttle = 1f;
         double start = host.Time.Time;
-        return host.RunUntil(() => car.ForwardSpeedKmh >= kmh, maxSeconds) ? (float)(host.Time.Time - start) : float.PositiveInfinity;
+        return host.TryRunUntil(() => car.ForwardSpeedKmh >= kmh, maxSeconds) ? (float)(host.Time.Time - start) : float.PositiveInfinity;
     }
 }

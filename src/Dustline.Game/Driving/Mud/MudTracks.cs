@@ -10,7 +10,8 @@ namespace Dustline.Game.Driving.Mud;
 /// </summary>
 public static class MudTracks
 {
-    public const int Count = 6;
+    /// <summary>How many tracks there are: one per layout.</summary>
+    public static int Count => MudTracksLayouts.All.Length;
     /// <summary>Straight road behind the spawn point and past the finish's stop point, metres.</summary>
     public const float LeadIn = 24f, LeadOut = 46f;
     public const float SpawnAt = 10f, FinishBeforeEnd = 36f, StopPastFinish = 12f;

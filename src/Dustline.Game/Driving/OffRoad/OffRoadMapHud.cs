@@ -47,6 +47,7 @@ public static class OffRoadMapHud
             new ModalButton("Continue", "CONTINUE", UiPalette.Green, adEvent, nameof(AdEvent.CallAd), SpriteShape.Check, IsBack: true));
         done.Body.Color = UiPalette.Gold;
         gm.Completed_Dialogue = done.Root;
+        Records.RecordsInScenes.OffRoadTask(gm, done);
 
         var failed = HudKit.ModalPanel(canvas, FailedDialogue, "TASK FAILED", RivalFirst,
             new ModalButton("Continue", "CONTINUE", UiPalette.Orange, adEvent, nameof(AdEvent.CallAd), SpriteShape.Play, IsBack: true));

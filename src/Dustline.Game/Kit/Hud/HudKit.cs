@@ -43,6 +43,7 @@ public static class HudKit
     {
         var b = RoundButton(parent, "Pause", SpriteShape.Pause, UiPalette.Orange, controller, operation);
         b.Rect().Place(UiAnchor.TopLeft, Margin, HudScreen.BelowBanner + 10, 120, 120);
+        b.SceneObject.AddComponent<Options.PauseButtonMark>();
         if (parent.GetComponent<UiPanel>() is { } layer) layer.BackButton = b;
         return b;
     }

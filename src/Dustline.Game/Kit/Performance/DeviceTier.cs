@@ -61,7 +61,8 @@ public static class DeviceTier
         var device = DeviceInfo.For(engine);
         engine.Log.Info("Device Name is:" + device.ModelName);
         var tier = Of(device.SystemMemoryMb, device.ModelName);
-        QualitySettings.Of(engine).SetQualityLevel(QualityLevelOf(tier));
+        // A level the player chose (options, --quality) stays; the tier still sets shadows and draw distance.
+        if (!Options.GameSettings.For(engine).QualityChosen) QualitySettings.Of(engine).SetQualityLevel(QualityLevelOf(tier));
         if (tier != Tier.High)
             foreach (var light in lights)
                 if (light is not null) light.Shadows = ShadowMode.None;

@@ -14,6 +14,18 @@ public static class SavedGame
     /// <summary>"Unlock_LevelNo" followed by the decimal mode id.</summary>
     public static string UnlockKey(int mode) => GameConstant.Unlock_LevelNo + mode.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Opens levels up to <paramref name="level"/> in a mode: the key holds the highest open level, so it
+    /// only ever goes up (replaying an early level used to lock every level after it again).
+    /// </summary>
+    public static int OpenUpTo(IPreferenceStore prefs, int mode, int level)
+    {
+        var key = UnlockKey(mode);
+        int open = Math.Max(prefs.GetInt(key, 1), level);
+        prefs.SetInt(key, open);
+        return open;
+    }
+
     public static string OwnershipKey(int vehicle) => vehicle switch
     {
         1 => GameConstant.Jeep1,

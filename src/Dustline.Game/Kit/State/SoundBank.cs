@@ -22,8 +22,14 @@ public sealed class SoundBank
     public AudioClip DrivingMusic { get; }
     public AudioClip RaceMusic { get; }
     public AudioClip PuzzleMusic { get; }
+    /// <summary>An engine loop at <see cref="EngineClipRpm"/>, pitched with the revs.</summary>
+    public AudioClip Engine { get; }
 
-    public IReadOnlyList<AudioClip> All => [Click, Coin, PickUp, Nitro, Confetti, MenuMusic, DrivingMusic, RaceMusic, PuzzleMusic];
+    /// <summary>Revs the engine loop is made at: a four-cylinder fires 50 times a second at 1500 rpm.</summary>
+    public const float EngineClipRpm = 1500f;
+    private const double EngineFiringHz = 50.0;
+
+    public IReadOnlyList<AudioClip> All => [Click, Coin, PickUp, Nitro, Confetti, MenuMusic, DrivingMusic, RaceMusic, PuzzleMusic, Engine];
 
     /// <summary>Makes a fresh set of clips; the game shares <see cref="Instance"/>.</summary>
     /// <remarks>No clip is synthesised here: each is made on its first use, or ahead of it by
@@ -39,6 +45,7 @@ public sealed class SoundBank
         DrivingMusic = Deferred("music-driving", MakeDrivingMusic);
         RaceMusic = Deferred("music-race", MakeRaceMusic);
         PuzzleMusic = Deferred("music-puzzle", MakePuzzleMusic);
+        Engine = Deferred("engine", MakeEngine);
     }
 
     private static AudioClip Deferred(string name, Func<AudioClip> make) => new(name, () => make().Samples, SampleRate);
@@ -129,6 +136,30 @@ public sealed class SoundBank
         }
         hiss.Normalize(0.55f);
         return hiss.ToClip("nitro");
+    }
+
+    /// <summary>
+    /// An engine: each firing a sharp knock that dies away, a half-order rumble under it and a breath of intake
+    /// noise, softened. One second of whole periods, so it loops without a seam.
+    /// </summary>
+    private static AudioClip MakeEngine()
+    {
+        var b = SynthBuffer.OfSeconds(1.0, SampleRate, loop: true);
+        var noise = new SynthNoise(23);
+        // The mean of the knock over a period, taken out so the loop does not sit off zero.
+        float mean = (1f - MathF.Exp(-7f)) / 7f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)SampleRate;
+            float phase = (float)(t * EngineFiringHz % 1.0);
+            float knock = MathF.Exp(-phase * 7f) - mean;
+            float rumble = 0.3f * MathF.Sin((float)(Math.PI * EngineFiringHz * t));
+            b.Data[i] = knock + rumble + 0.12f * noise.Next() * MathF.Exp(-phase * 4f);
+        }
+        var soft = new SynthFilter(FilterMode.LowPass, 700f, SampleRate, 0.4f);
+        b.Process(ref soft);
+        b.Normalize(0.6f);
+        return b.ToClip("engine");
     }
 
     /// <summary>A party popper: a pop and a thump, paper crackling down, a bright little run.</summary>

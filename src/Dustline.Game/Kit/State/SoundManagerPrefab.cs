@@ -27,6 +27,7 @@ public static class SoundManagerPrefab
         sm.Gameplay = Source("Gameplay", bank.DrivingMusic, true);
         sm.Gameplay_RaceMode = Source("Gameplay_RaceMode", bank.RaceMusic, true);
         sm.Gameplay_PuzzleMode = Source("Gameplay_PuzzleMode", bank.PuzzleMusic, true);
+        foreach (var music in new[] { sm.MainMenu, sm.Gameplay, sm.Gameplay_RaceMode, sm.Gameplay_PuzzleMode }) music.Bus = AudioBus.Music;
         return sm;
     }
 }

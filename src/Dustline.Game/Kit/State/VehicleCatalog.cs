@@ -18,6 +18,7 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
     public float? BiasedFrontShare { get; init; }
     public float? MaxSteerAngle { get; init; }
     public float? CenterOfMassHeight { get; init; }
+    public float? CenterOfMassBack { get; init; }
     public float? AntiRoll { get; init; }
     /// <summary>Force per newton-metre of torque (gearing): a low-geared vehicle climbs and ploughs harder.</summary>
     public float? GearingConstant { get; init; }
@@ -29,10 +30,16 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
     /// <summary>Rear grip as a share of the front's: below 1 the tail steps out first.</summary>
     public float? RearGripShare { get; init; }
     public float? HandbrakeSideGrip { get; init; }
+    /// <summary>Slip past which the yaw that would spin the vehicle round is calmed, degrees.</summary>
+    public float? SlideAssistAngle { get; init; }
     /// <summary>How well the tyres ride on mud instead of sinking in, 0..1.</summary>
     public float? Flotation { get; init; }
     public float? AirDragArea { get; init; }
     public float? TyreForceHeight { get; init; }
+    /// <summary>Deceleration of a full brake on good ground, m/s²: heavy vehicles stop longer.</summary>
+    public float? BrakeDeceleration { get; init; }
+    /// <summary>How the body leans: degrees per m/s², most roll out of a turn and most nose dive or lift.</summary>
+    public (float PerAcceleration, float MaxRoll, float MaxPitch)? Lean { get; init; }
 
     /// <summary>Writes this handling into a vehicle controller.</summary>
     public void ApplyTo(VehicleController v)
@@ -43,6 +50,7 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
         if (BiasedFrontShare is float share) v.BiasedFrontShare = share;
         if (MaxSteerAngle is float steer) v.MaxSteerAngle = steer;
         if (CenterOfMassHeight is float com) v.CenterOfMassHeight = com;
+        if (CenterOfMassBack is float back) v.CenterOfMassBack = back;
         if (AntiRoll is float roll) v.AntiRoll = roll;
         if (GearingConstant is float gearing) v.Drivetrain.GearingConstant = gearing;
         if (TopEndShare is float topEnd) v.Drivetrain.TopEndShare = topEnd;
@@ -51,9 +59,18 @@ public sealed record VehicleHandling(float MaxEngineTorque, float MaxSpeed, Driv
         if (SlideFriction is float slide) v.Tyres.SlideFriction = slide;
         if (RearGripShare is float rear) v.RearGripShare = rear;
         if (HandbrakeSideGrip is float handbrake) v.HandbrakeSideGrip = handbrake;
+        if (SlideAssistAngle is float assist) v.SlideAssistAngle = assist;
         if (Flotation is float flotation) v.Flotation = flotation;
         if (AirDragArea is float drag) v.AirDragArea = drag;
         if (TyreForceHeight is float height) v.TyreForceHeight = height;
+        if (BrakeDeceleration is float brake) v.BrakeDeceleration = brake;
+        if (Lean is var (perAcceleration, maxRoll, maxPitch))
+            foreach (var body in v.SceneObject.GetComponentsInChildren<VehicleBodyLean>(includeInactive: true))
+            {
+                body.DegreesPerAcceleration = perAcceleration;
+                body.MaxRoll = maxRoll;
+                body.MaxPitch = maxPitch;
+            }
     }
 }
 
@@ -104,7 +121,7 @@ public static class VehicleCatalog
                 WheelRadius = 0.44f, TrackWidth = 1.66f, WheelBase = 2.5f, SuspensionTravel = 0.34f,
             },
             // The all-rounder: four-wheel drive, fair tyres on mud, nothing extreme.
-            new VehicleHandling(240f, 55f, DriveType.AllWheelDrive) { Flotation = 0.3f },
+            new VehicleHandling(240f, 55f, DriveType.AllWheelDrive) { Flotation = 0.3f, BrakeDeceleration = 8.6f, Lean = (0.8f, 6.5f, 5f) },
             new Rgba32(96, 122, 58), 1f, (7f, 2.6f, 1.2f)),          // olive
         new(1, "Pickup", "HAULER", 2000,
             new VehicleChassis
@@ -112,10 +129,14 @@ public static class VehicleCatalog
                 Mass = 1650f, BodySize = new(1.9f, 0.9f, 4.7f), BodyClearance = 0.55f, BodyOffsetZ = 0.1f,
                 WheelRadius = 0.45f, TrackWidth = 1.74f, WheelBase = 3.1f, AxleOffsetZ = 0.1f, SuspensionTravel = 0.32f,
             },
-            // Rear-wheel drive on a long frame: the tail steps out under power and on the handbrake.
-            new VehicleHandling(280f, 55f, DriveType.RearWheelDrive)
+            // Rear-wheel drive on a long frame: the tail steps out under power and on the handbrake, but the
+            // slide is held short of a spin.
+            new VehicleHandling(210f, 55f, DriveType.RearWheelDrive)
             {
-                RearGripShare = 0.84f, HandbrakeSideGrip = 0.34f, SlideFriction = 0.66f, Flotation = 0.15f,
+                RearGripShare = 0.84f, HandbrakeSideGrip = 0.34f, SlideFriction = 0.66f, SlideAssistAngle = 22f,
+                // The laden bed sits over the driven wheels and the tyres are wide: it pulls itself out of mud.
+                CenterOfMassBack = 0.35f, Flotation = 0.7f,
+                BrakeDeceleration = 7.8f, Lean = (0.85f, 6.5f, 5.5f),
                 // Geared for its weight, so on the mud levels' torque it pulls like the jeep.
                 GearingConstant = 580f,
             },
@@ -131,6 +152,8 @@ public static class VehicleCatalog
             {
                 BiasedFrontShare = 0.3f, MaxSteerAngle = 36f, SteerSpeed = 4.5f, PeakFriction = 1.15f,
                 AirDragArea = 0.7f, GearingConstant = 470f,
+                // Low and stiff: it barely leans, and it stops shortest.
+                BrakeDeceleration = 9.6f, Lean = (0.5f, 4f, 3.5f),
             },
             new Rgba32(246, 192, 36), 1f, (6.6f, 2.5f, 1.0f)) { TyreWidth = 0.32f },       // rally yellow
         // The turntable frames a jeep-sized vehicle; the monster truck is shown smaller to fit under the labels.
@@ -145,6 +168,9 @@ public static class VehicleCatalog
             {
                 CenterOfMassHeight = 0.3f, AntiRoll = 1.2f, TyreForceHeight = 0.85f, MaxSteerAngle = 30f,
                 GearingConstant = 1100f, TopEndShare = 0.3f, PeakFriction = 1.0f, Flotation = 0.85f, AirDragArea = 1.5f,
+                // Tall and soft on its springs: it rolls and dives furthest, and its weight takes longest to stop;
+                // a handbrake slide swings it less far, so it comes straight again under power.
+                BrakeDeceleration = 6.6f, Lean = (1.2f, 7.2f, 6.5f), SlideAssistAngle = 35f,
             },
             // Balloon tyres, each nearly two thirds of a metre wide.
             new Rgba32(206, 44, 36), 0.74f, (10.5f, 4.6f, 2.3f)) { TyreWidth = 0.62f },    // fire red
@@ -188,6 +214,7 @@ public static class VehicleCatalog
         box.Size = box.Size with { X = vehicle.CollisionWidth };
         vehicle.Handling.ApplyTo(v);
         VehicleModels.AddLooks(v, number);
+        EngineNote.Create(v);
         return v.SceneObject;
     }
 }

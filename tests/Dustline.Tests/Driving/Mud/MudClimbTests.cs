@@ -1,10 +1,10 @@
 using System.Numerics;
-using DriveType = Dustline.Platform.Vehicles.DriveType;
 using Dustline.Game.Driving.Mud;
 using Dustline.Game.Driving;
 using Dustline.Game.Kit.State;
 using Dustline.Platform.Vehicles;
 using Dustline.Tests.Vehicles;
+using DriveType = Dustline.Platform.Vehicles.DriveType;
 
 namespace Dustline.Tests.Driving.Mud;
 
@@ -37,6 +37,6 @@ public class MudClimbTests
         host.Advance(1f);
         car.Throttle = 1f;
         float top = 40f * MathF.Sin(degrees * MathF.PI / 180f);
-        return host.RunUntil(() => car.Transform.Position.Y > top * 0.85f, 25f);
+        return host.TryRunUntil(() => car.Transform.Position.Y > top * 0.85f, 25f);
     }
 }

@@ -1,7 +1,6 @@
 using Dustline.Game.Driving.Mud;
 using Dustline.Tests.Rigs;
 using Dustline.Tests.Vehicles;
-using Xunit.Abstractions;
 using static Dustline.Tests.Driving.DrivingRig;
 
 namespace Dustline.Tests.Driving.Mud;

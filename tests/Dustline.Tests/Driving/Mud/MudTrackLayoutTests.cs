@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dustline.Game.Driving.Mud;
-using Xunit.Abstractions;
 
 namespace Dustline.Tests.Driving.Mud;
 

@@ -22,11 +22,14 @@ internal sealed class TrackBot
     private float _stuckFor, _reverseFor;
 
     private readonly bool _pad;
+    private readonly Key _throttle;
 
-    public TrackBot(DrivingRig rig, MudTrackLayout layout, bool pad = false)
+    /// <param name="throttle">The key the player has bound to the throttle (W unless rebound).</param>
+    public TrackBot(DrivingRig rig, MudTrackLayout layout, bool pad = false, Key throttle = Key.W)
     {
         _rig = rig;
         _pad = pad;
+        _throttle = throttle;
         _line = MudTracks.PathOf(layout).Samples;
     }
 
@@ -50,7 +53,7 @@ internal sealed class TrackBot
 
     private void Release()
     {
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D }) _rig.Host.KeyUp(k);
+        foreach (var k in new[] { _throttle, Key.A, Key.S, Key.D }) _rig.Host.KeyUp(k);
         foreach (var a in new[] { PadAxis.RightTrigger, PadAxis.LeftTrigger, PadAxis.LeftX }) _rig.Host.Input.SetPadAxis(a, 0f);
     }
 
@@ -69,6 +72,7 @@ internal sealed class TrackBot
             }
             return;
         }
+        if (key == Key.W) key = _throttle;
         if (_rig.Host.Input.IsDown(key) != down) _rig.Host.Input.SetKey(key, down);
     }
 

@@ -79,7 +79,7 @@ public class CheckpointTests
     {
         using var rig = OffRoadRig.Launch();
         rig.StartTask(1);
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(OffRoadRig.Failed), 30f), "The rival never reached the first gate.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(OffRoadRig.Failed), 30f), "The rival never reached the first gate.");
         Assert.Equal(OffRoadMapHud.RivalFirst, rig.Text(OffRoadRig.FailedBody));
         Assert.False(rig.Gm.Tasks[1].ActiveSelf);
         Assert.False(rig.Jeep.GetComponent<RigidBody>()!.IsKinematic);
@@ -113,7 +113,7 @@ public class CheckpointTests
         float fuel = rig.Gm.FuelTime;
         rig.Wait(4f);
         Assert.True(rig.Gm.FuelTime < fuel);
-        Assert.True(rig.Host.RunUntil(() => rig.Driving.LogCount("Level Failed") == 1, 60f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Driving.LogCount("Level Failed") == 1, 60f));
         Assert.Equal(OffRoadMap.FailedObjectives[2], rig.Text(OffRoadRig.FailedBody));
         Assert.True(rig.Jeep.GetComponent<RigidBody>()!.IsKinematic);
         Assert.False(rig.Shown(DrivingRig.Controls));

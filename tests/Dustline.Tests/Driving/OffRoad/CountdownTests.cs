@@ -35,7 +35,7 @@ public class CountdownTests
     {
         using var rig = OffRoadRig.Launch();
         rig.StartTask(0);
-        rig.Host.RunUntil(() => rig.Gm.TimeSart < 1.2f, 70f);
+        rig.Host.TryRunUntil(() => rig.Gm.TimeSart < 1.2f, 70f);
         Assert.Equal("0:1", rig.Text(OffRoadRig.TimerText));
         // One stalled frame of 2.4 s of game time.
         rig.Host.Time.MaximumDeltaTime = 3f;
@@ -75,7 +75,7 @@ public class CountdownTests
         double filled = rig.Host.Time.Time;
         Assert.Equal(1f, rig.Gm.FuelSliderValue.FillAmount);
         rig.Host.Input.SetKey(Platform.Input.Key.Space, true);
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(OffRoadRig.Failed), 420f));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(OffRoadRig.Failed), 420f));
         double lasted = rig.Host.Time.Time - filled;
         Assert.InRange(lasted, 398 - 0.1, 398 + 0.1);
         Assert.Equal(0f, rig.Gm.FuelSliderValue.FillAmount);

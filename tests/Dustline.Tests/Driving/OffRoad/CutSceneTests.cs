@@ -74,7 +74,7 @@ public class CutSceneTests
         Assert.False(rig.Shown(DrivingRig.Controls));
         Assert.Equal(rival, rig.Gm.Tasks[1].Find("Rival Buggy")!.Transform.Position);
 
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(DrivingRig.Controls), OffRoadMap.RaceCutSceneSeconds));
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(DrivingRig.Controls), OffRoadMap.RaceCutSceneSeconds));
         Assert.Equal(1f, rig.Host.Time.TimeScale);
         Assert.False(rig.Gm.RaceTaskCutScene.ActiveInHierarchy);
     }

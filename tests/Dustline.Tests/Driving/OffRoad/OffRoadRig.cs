@@ -1,5 +1,4 @@
 using System.Numerics;
-using DrivingRig = Dustline.Tests.Driving.DrivingRig;
 using Dustline.Game.Driving.OffRoad;
 using Dustline.Game.Driving;
 using Dustline.Game.Kit.Levels;
@@ -8,6 +7,7 @@ using Dustline.Platform.Input;
 using Dustline.Tests.Core;
 using Dustline.Tests.Physics;
 using Dustline.Tests.Rigs;
+using DrivingRig = Dustline.Tests.Driving.DrivingRig;
 
 namespace Dustline.Tests.Driving.OffRoad;
 
@@ -15,7 +15,7 @@ namespace Dustline.Tests.Driving.OffRoad;
 /// The off-road map as the menu leaves it (mode 0 and a vehicle stored), with the paths of its task screens,
 /// a player's ways of reaching a task zone and the bot that drives a task's route on the keys.
 /// </summary>
-public sealed class OffRoadRig : IDisposable
+public sealed class OffRoadRig : SceneRig
 {
     public const string Objective = "Canvas/" + OffRoadMapHud.ObjectiveDialogue;
     public const string Start = Objective + "/Window/Start";
@@ -34,17 +34,15 @@ public sealed class OffRoadRig : IDisposable
     public const string Compass = "Canvas/HUD/TaskCompass";
     public const string CompassText = Compass + "/Text";
 
-    private OffRoadRig(DrivingRig driving) { Driving = driving; }
+    private OffRoadRig(DrivingRig driving) : base(driving.Rig) { Driving = driving; }
 
     public DrivingRig Driving { get; }
-    public GameHost Host => Driving.Host;
     public GameManager Gm => GameManager.Instance!;
     public SceneObject Jeep => Gm.CurrentJeep;
 
     public static OffRoadRig Launch(int vehicle = 0, float frameTime = 1f / 60f) =>
         new(DrivingRig.OffRoad(vehicle, new GameplayRig.Options { FrameTime = frameTime }));
 
-    public bool Shown(string path) => Host.IsShown(path);
     public string Text(string path) => Driving.Rig.Text(path);
     public OffRoadRig Click(string path) { Driving.Click(path); return this; }
     public OffRoadRig Wait(float seconds) { Host.Advance(seconds); return this; }
@@ -59,7 +57,7 @@ public sealed class OffRoadRig : IDisposable
         var outside = zone + new Vector3(0f, 0f, 10f);
         Driving.Body.Teleport(outside with { Y = zone.Y - 1f }, Quaternion.Identity, resetVelocity: true);
         Host.Input.SetKey(Key.W, true);
-        bool shown = Host.RunUntil(() => Shown(Objective), 6f);
+        bool shown = Host.TryRunUntil(() => Shown(Objective), 6f);
         Host.Input.SetKey(Key.W, false);
         Assert.True(shown, $"The objective of task {task} did not show.");
         return this;
@@ -70,7 +68,7 @@ public sealed class OffRoadRig : IDisposable
     {
         EnterZone(task);
         Click(Start);
-        Assert.True(Host.RunUntil(() => Shown(DrivingRig.Controls), OffRoadMap.RaceCutSceneSeconds + 1f), "The controls did not come back after the start.");
+        Assert.True(Host.TryRunUntil(() => Shown(DrivingRig.Controls), OffRoadMap.RaceCutSceneSeconds + 1f), "The controls did not come back after the start.");
         return this;
     }
 
@@ -95,11 +93,10 @@ public sealed class OffRoadRig : IDisposable
     public bool Drive(IReadOnlyList<Vector2> line, Func<bool> done, float maxSeconds, float topKmh = 200f, Func<int, bool>? reached = null)
     {
         var bot = new KeyDriver(Host, () => Jeep, line, topKmh, reached);
-        try { return Host.RunUntil(() => { if (done()) return true; bot.Steer(); return false; }, maxSeconds); }
+        try { return Host.TryRunUntil(() => { if (done()) return true; bot.Steer(); return false; }, maxSeconds); }
         finally { bot.Release(); }
     }
 
-    public void Dispose() => Driving.Dispose();
 }
 
 /// <summary>

@@ -1,7 +1,6 @@
 using Dustline.Game.Driving.OffRoad;
 using Dustline.Tests.Core;
 using Dustline.Tests.Rigs;
-using Xunit.Abstractions;
 
 namespace Dustline.Tests.Driving.OffRoad;
 
@@ -28,7 +27,7 @@ public class TaskBotTests(ITestOutputHelper output)
         Assert.False(rig.Shown(DrivingRig.Controls));
 
         rig.Click(OffRoadRig.CompletedClose);
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(OffRoadRig.Compass), 3f), "Not back on the free map.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(OffRoadRig.Compass), 3f), "Not back on the free map.");
     }
 
     [Theory]
@@ -42,13 +41,13 @@ public class TaskBotTests(ITestOutputHelper output)
         rig.StartTask(task);
         double started = rig.Host.Time.Time;
         Func<bool> failed = () => rig.Shown(OffRoadRig.Failed) || rig.Shown(OffRoadRig.Completed);
-        bool ended = kmh > 0f ? rig.Drive(task, failed, 90f, kmh) : rig.Host.RunUntil(failed, 90f);
+        bool ended = kmh > 0f ? rig.Drive(task, failed, 90f, kmh) : rig.Host.TryRunUntil(failed, 90f);
         output.WriteLine($"task {task} at {kmh} km/h: ended {ended} after {rig.Host.Time.Time - started:0.0} s, clock {rig.Gm.TimeSart:0.0}, fuel {rig.Gm.FuelTime:0.0}, counter {rig.Gm.Counter}");
         Assert.True(ended && rig.Shown(OffRoadRig.Failed), "The task did not fail.");
         // The clock and the tank fail with their own text; a rival leaves the dialog's text as it was.
         string expected = textSet is null ? OffRoadMapHud.RivalFirst : OffRoadMap.FailedObjectives[task];
         Assert.Equal(expected, rig.Text(OffRoadRig.FailedBody));
         rig.Click(OffRoadRig.FailedClose);
-        Assert.True(rig.Host.RunUntil(() => rig.Shown(OffRoadRig.Compass), 3f), "Not back on the free map.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Shown(OffRoadRig.Compass), 3f), "Not back on the free map.");
     }
 }

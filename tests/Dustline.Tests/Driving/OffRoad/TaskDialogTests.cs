@@ -87,7 +87,7 @@ public class TaskDialogTests
         var before = rig.Gm;
         if (completed) before.Show_TaskCompleted_Screen(); else before.Show_TaskFailed_Screen();
         rig.Click(completed ? CompletedClose : FailedClose);
-        Assert.True(rig.Host.RunUntil(() => rig.Gm != before && rig.Shown(DrivingRig.Controls), 3f), "The driving scene was not loaded again.");
+        Assert.True(rig.Host.TryRunUntil(() => rig.Gm != before && rig.Shown(DrivingRig.Controls), 3f), "The driving scene was not loaded again.");
         Assert.True(rig.Gm.Modes[0].ActiveInHierarchy);
         Assert.False(rig.Shown(Completed) || rig.Shown(Failed) || rig.Shown(Fuel) || rig.Shown(Counter));
         Assert.True(rig.Shown(Compass));

@@ -25,7 +25,7 @@ public class RegisteredInstancesTests
             ("app-open manager", AppOpenAdManager.Instance?.Engine),
         };
         foreach (var (what, engine) in registered) Assert.True(ReferenceEquals(game.Engine, engine), $"{what} is the old engine's");
-        Assert.True(game.RunUntil(() => game.IsShown("Canvas/MainMenu"), 3f));
+        Assert.True(game.TryRunUntil(() => game.IsShown("Canvas/MainMenu"), 3f));
     }
 
     public static TheoryData<string, Action<Action<Engine>>> Rigs => new()

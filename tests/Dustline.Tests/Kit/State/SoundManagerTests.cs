@@ -10,7 +10,7 @@ public class SoundManagerTests
     private static GameHost AtMenu(params (string, int)[] prefs)
     {
         var game = TestGame.Launch(TestGame.Returning(prefs));
-        Assert.True(game.RunUntil(() => game.SceneIndex == MenuScene.BuildIndex, 3f));
+        Assert.True(game.TryRunUntil(() => game.SceneIndex == MenuScene.BuildIndex, 3f));
         game.Step();
         return game;
     }

@@ -14,16 +14,15 @@ namespace Dustline.Tests.Rigs;
 /// tagged "Player" at the origin facing -Z, driven by the player's keys, and whatever zones or objects
 /// the test adds. Physics runs one 20 ms step per frame.
 /// </summary>
-public sealed class DrivingRig : IDisposable
+public sealed class FlatGroundRig : SceneRig
 {
-    private DrivingRig(GameHost host) { Host = host; }
+    private FlatGroundRig(GameHost host) : base(host) { }
 
-    public GameHost Host { get; }
     public VehicleController Vehicle => Host.Get<VehicleController>("Player");
     public Vector3 Position => Vehicle.Transform.Position;
 
     /// <param name="build">Adds the test's own objects (zones, handlers on the vehicle) to the scene.</param>
-    public static DrivingRig Launch(int vehicle = 0, Action<Scene, SceneObject>? build = null)
+    public static FlatGroundRig Launch(int vehicle = 0, Action<Scene, SceneObject>? build = null)
     {
         var host = TestGame.Bare(scene =>
         {
@@ -37,7 +36,7 @@ public sealed class DrivingRig : IDisposable
         try
         {
             host.Advance(1f); // settle on the wheels
-            return new DrivingRig(host);
+            return new FlatGroundRig(host);
         }
         catch
         {
@@ -51,17 +50,16 @@ public sealed class DrivingRig : IDisposable
         TriggerZone.Create(scene.CreateObject(tag + " Zones"), tag, new Checkpoint(new Pose(new Vector3(0, 1f, -distance), 0f), new Vector3(12f, 2f, length), tag));
 
     /// <summary>Holds the throttle for some seconds, as a player would.</summary>
-    public DrivingRig Drive(float seconds) { Host.Hold(Key.W, seconds); return this; }
+    public FlatGroundRig Drive(float seconds) { Host.Hold(Key.W, seconds); return this; }
 
     /// <summary>Holds the throttle until <paramref name="condition"/> holds; fails naming <paramref name="what"/> after <paramref name="maxSeconds"/>.</summary>
-    public DrivingRig DriveUntil(Func<bool> condition, string what, float maxSeconds = 15f)
+    public FlatGroundRig DriveUntil(Func<bool> condition, string what, float maxSeconds = 15f)
     {
         Host.KeyDown(Key.W);
-        bool reached = Host.RunUntil(condition, maxSeconds);
+        bool reached = Host.TryRunUntil(condition, maxSeconds);
         Host.KeyUp(Key.W);
         Assert.True(reached, $"Driving for {maxSeconds} s did not reach: {what} (the vehicle is at {Position}).");
         return this;
     }
 
-    public void Dispose() => Host.Dispose();
 }
