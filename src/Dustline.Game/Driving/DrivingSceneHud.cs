@@ -43,12 +43,15 @@ public static class DrivingSceneHud
         title.Rect().Place(UiAnchor.Top, 0, HudScreen.BelowBanner + 34, 900, 64);
         title.SceneObject.AddComponent<LevelTitle>().Text = title;
         OffRoadMapHud.Build(canvas, hud, gm);
+        // Clear of the minimap on the left, the compass and title above and the vehicle below.
+        FirstPlayHint.Build(hud, prefs => prefs.GetInt(GameConstant.ModeId, 0), UiAnchor.Top, 0, HudScreen.BelowBanner + 160, 1100);
 
         var pause = HudKit.ModalPanel(canvas, "LevelPause", "PAUSED", PauseLine.Mud,
             new ModalButton("Resume", "RESUME", UiPalette.Green, gm, nameof(GameManager.OnResume), SpriteShape.Play, IsBack: true),
             new ModalButton("Restart", "RESTART", UiPalette.Orange, gm, nameof(GameManager.Restart), SpriteShape.Restart),
             new ModalButton("Home", "HOME", UiPalette.Blue, gm, nameof(GameManager.Home), SpriteShape.Home));
         pause.Root.AddComponent<PauseLine>().Body = pause.Body;
+        PauseTaskList.Build(pause);
         gm.LevelPause = pause.Root;
         pause.Body.Rect().Place(UiAnchor.Top, 0, 100, 980, 150);
 
@@ -64,6 +67,7 @@ public static class DrivingSceneHud
 
         Options.PauseOptions.AddTo(canvas, pause.Window, keysY: 270);
         gm.LoadingScreen = HudKit.LoadingScreen(canvas, MenuTexts.GameTitle, "Mud sticks: keep the wheels turning.", 2f);
+        gm.LoadingScreen.AddComponent<ModeLoadingTip>().Tip = gm.LoadingScreen.Find("Tip")!.GetComponent<UiText>()!;
         gm.LoadingScreen.SetActive(false);
     }
 }

@@ -23,7 +23,7 @@ public static class MenuScene
         ModeSelectionPanel.Build(canvas, menu);
         LevelSelectionPanel.Build(canvas, menu);
         var garageControls = GaragePanel.Build(canvas, menu);
-        LoadingScreenPanel.Build(canvas, menu, MenuTexts.LoadingTip(scene.Engine.Random.Next()));
+        LoadingScreenPanel.Build(canvas, menu);
         Records.RecordsScreen.Build(canvas, menu);
         MenuDialogs.Build(canvas, menu);
         Options.MenuOptions.Build(canvas, menu);

@@ -31,15 +31,4 @@ public static class MenuTexts
         3 => "Slide the blocks free",
         _ => "",
     };
-
-    private static readonly string[] Tips =
-    {
-        "Tip: coins on the track are worth 10 each.",
-        "Tip: a finished level pays 200 coins.",
-        "Tip: in mud, gentle throttle keeps you moving.",
-        "Tip: nitro works best on a straight.",
-    };
-
-    /// <summary>One of the loading screen's tips, picked by any number (wraps around).</summary>
-    public static string LoadingTip(int pick) => Tips[((pick % Tips.Length) + Tips.Length) % Tips.Length];
 }

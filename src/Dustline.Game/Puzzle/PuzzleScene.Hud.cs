@@ -1,4 +1,5 @@
 using Dustline.Game.Kit.Hud;
+using Dustline.Game.Kit.State;
 using Dustline.Platform.AdSdk;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
@@ -48,6 +49,8 @@ public static partial class PuzzleScene
         // Clear of the medium rectangle that the pause and completion panels show at the bottom.
         skip.Rect().Place(UiAnchor.BottomRight, -40, -150, 1080f - 40f - RightOfBottomRectangle - 16f, 124);
         skip.OnClick.Bind(lh, nameof(LevelHandling.Skip));
+
+        FirstPlayHint.Build(hud, _ => Mode.Puzzle, UiAnchor.Top, 0, HudScreen.BelowBanner + 150, 980, 300);
 
         var pause = HudKit.ModalPanel(canvas, "PausePanel", "PAUSED", "Vehicles on the move keep going.",
             new ModalButton("Resume", "RESUME", UiPalette.Green, lh, nameof(LevelHandling.ResumeBtn), SpriteShape.Play, IsBack: true),

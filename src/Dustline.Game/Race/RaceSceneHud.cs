@@ -1,4 +1,5 @@
 using Dustline.Game.Kit.Hud;
+using Dustline.Game.Kit.State;
 using Dustline.Game.Records;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
@@ -65,6 +66,8 @@ public sealed class RaceSceneHud
         hud.Go.SceneObject.SetActive(false);
 
         Options.Speedometer.Build(gameplay, readouts, () => GameHandlerRaceMode.Instance?.Vehicle?.SceneObject);
+        // Bottom left, clear of the start lights above and the countdown in the middle.
+        FirstPlayHint.Build(canvas, _ => Mode.DragRace, UiAnchor.BottomLeft, 40, -190, 840, 220);
         BuildPausePanel(canvas, race);
         BuildCompletePanel(canvas, race, hud);
         BuildFailPanel(canvas, race);

@@ -9,7 +9,7 @@ namespace Dustline.Game.Race;
 /// <summary>
 /// What each strip looks like: the sky, sun and ground of its place, the strip's surface with its
 /// lanes, the start gantry with its lights, the finish gate, barriers, and the scenery that makes each
-/// strip its own place (cacti on the desert flats, salt crust on the dry lake, rock walls in the canyon,
+/// strip its own place (cacti on the desert flats, cracked clay, heat haze and far hills on the dry lake, rock walls in the canyon,
 /// mesas at sunset, hoodoos in the badlands, floodlights on the night strip). Scenery is static and
 /// merged, so a strip costs a few draw calls.
 /// </summary>
@@ -24,7 +24,7 @@ public static class RaceStripsScenery
         StripTheme.DesertFlats => new(new(62, 124, 206), new(236, 220, 188), new(128, 124, 120), new(255, 240, 214), 1.1f, new(0.4f, -0.7f, 0.5f),
             new(222, 186, 132), new(196, 150, 98), new(74, 70, 70), new(244, 240, 228), new(170, 110, 72), 60f, 520f),
         StripTheme.DryLake => new(new(80, 146, 222), new(226, 236, 244), new(150, 150, 156), new(255, 250, 236), 1.05f, new(-0.3f, -0.8f, 0.45f),
-            new(236, 232, 222), new(206, 200, 190), new(96, 92, 92), new(236, 70, 52), new(150, 146, 152), 75f, 620f),
+            new(226, 210, 182), new(204, 186, 158), new(186, 168, 142), new(236, 70, 52), new(150, 146, 152), 75f, 620f),
         StripTheme.Canyon => new(new(70, 120, 190), new(238, 196, 150), new(128, 110, 104), new(255, 226, 188), 1.1f, new(0.55f, -0.6f, 0.2f),
             new(176, 96, 60), new(150, 78, 50), new(70, 58, 56), new(250, 232, 200), new(168, 84, 52), 55f, 480f),
         StripTheme.MesaSunset => new(new(74, 72, 140), new(252, 156, 92), new(132, 104, 110), new(255, 170, 110), 1.0f, new(-0.15f, -0.28f, -0.95f),
@@ -43,7 +43,8 @@ public static class RaceStripsScenery
         AddAtmosphere(root, look, design.Theme);
         var land = root.CreateChild("Scenery");
         AddGround(land, look, path, design.Theme, number);
-        AddStripSurface(land, look, path, half, design.Finish);
+        // On the lake the strip is graded clay, cracked like the rest of the bed.
+        AddStripSurface(land, look, path, half, design.Finish, design.Theme == StripTheme.DryLake ? RaceStripsDryLake.Clay(1f) : null);
         var rng = new Random(1000 + number);
         switch (design.Theme)
         {
@@ -105,11 +106,12 @@ public static class RaceStripsScenery
             mesh.Colors[i] = c.Scaled(0.94f + fine * 0.1f);
         }
         mesh.MarkChanged();
-        Static(land, "Ground", mesh, shadows: false).ReceiveShadows = true;
+        var material = theme == StripTheme.DryLake ? RaceStripsDryLake.Clay(size / 7f) : null;
+        Static(land, "Ground", mesh, material, shadows: false).ReceiveShadows = true;
     }
 
     /// <summary>The strip: a dark surface with edge lines, dashed lane lines, the start line and the chequered finish.</summary>
-    private static void AddStripSurface(SceneObject land, Look look, StripPath path, float half, float finish)
+    private static void AddStripSurface(SceneObject land, Look look, StripPath path, float half, float finish, Material? material)
     {
         var b = new MeshBuilder();
         const float step = 4f;
@@ -135,7 +137,7 @@ public static class RaceStripsScenery
                 bool white = ((int)((x + half) / 1f) + row) % 2 == 0;
                 Ribbon(b, path, finish - 1f + row, finish + row, x, MathF.Min(x + 1f, half), 0.025f, white ? new Rgba32(245, 245, 245) : new Rgba32(24, 24, 28));
             }
-        Static(land, "Strip", b.Build("strip"), shadows: false);
+        Static(land, "Strip", b.Build("strip"), material, shadows: false);
     }
 
     /// <summary>A flat band beside the line between two distances, from offset a to offset b.</summary>
@@ -146,10 +148,9 @@ public static class RaceStripsScenery
             var q = path.Beside(d, o);
             return new Vector3(q.X, y, q.Y);
         }
-        int i0 = b.AddVertex(P(d0, a), Vector3.UnitY, new Vector2(0, 0), colour);
-        int i1 = b.AddVertex(P(d0, c), Vector3.UnitY, new Vector2(1, 0), colour);
-        int i2 = b.AddVertex(P(d1, a), Vector3.UnitY, new Vector2(0, 1), colour);
-        int i3 = b.AddVertex(P(d1, c), Vector3.UnitY, new Vector2(1, 1), colour);
+        // Texture coordinates of the ground underneath (one unit every 7 m), so a textured strip tiles evenly.
+        int V(Vector3 p) => b.AddVertex(p, Vector3.UnitY, new Vector2(p.X, p.Z) / 7f, colour);
+        int i0 = V(P(d0, a)), i1 = V(P(d0, c)), i2 = V(P(d1, a)), i3 = V(P(d1, c));
         b.AddQuadFacingNormals(i0, i1, i3, i2);
     }
 
@@ -282,12 +283,8 @@ public static class RaceStripsScenery
 
     private static void DryLake(SceneObject land, StripPath path, float half, Random rng, Look look)
     {
-        // Salt crust cracks and marker flags every fifty metres.
-        var b = new MeshBuilder();
-        var crack = new Rgba32(190, 184, 176);
-        foreach (var (p, _) in Beside(path, half, rng, 260, 1.5f, 140f))
-            b.Add(MeshFactory.Box(R(rng, 2f, 7f), 0.02f, 0.12f), new Vector3(p.X, 0.005f, p.Y), new Vector3(0, R(rng, 0, 180), 0), crack);
-        Static(land, "Salt Cracks", b.Build("cracks"), shadows: false);
+        // The clay is cracked by its texture; haze and far hills make the flat a place. Marker flags every fifty metres.
+        RaceStripsDryLake.AddHorizonAndHaze(land, look.Horizon);
         var f = new MeshBuilder();
         for (float d = 0f; d < path.Length; d += 50f)
             foreach (float side in new[] { -1f, 1f })

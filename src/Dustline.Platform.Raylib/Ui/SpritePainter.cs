@@ -13,16 +13,25 @@ internal sealed class SpritePainter(ShapePainter shapes)
     private readonly List<Vector2> _outer = new(), _inner = new();
     private UiBox _box;
 
-    private Vector2 P(float u, float v) => new(_box.X + u * _box.Width, _box.Y + v * _box.Height);
+    private float _sin, _cos = 1f;
+
+    private Vector2 P(float u, float v)
+    {
+        // Turned about the middle of the square: x right, y down, so a positive angle turns clockwise on screen.
+        float x = (u - 0.5f) * _box.Width, y = (v - 0.5f) * _box.Height;
+        return new(_box.X + _box.Width * 0.5f + x * _cos - y * _sin, _box.Y + _box.Height * 0.5f + x * _sin + y * _cos);
+    }
     private float L(float u) => u * _box.Width;
 
     /// <summary>The area a sprite covers inside an element's rect (icons keep their square).</summary>
     public static UiBox AreaFor(SpriteShape sprite, UiBox rect) =>
         sprite is SpriteShape.Rect or SpriteShape.RoundedRect ? rect : rect.CenteredSquare();
 
-    public void Draw(SpriteShape sprite, UiBox area, Color c, float cornerRadiusPx)
+    public void Draw(SpriteShape sprite, UiBox area, Color c, float cornerRadiusPx, float rotationDegrees = 0f)
     {
         _box = area;
+        float a = rotationDegrees * MathF.PI / 180f;
+        (_sin, _cos) = (MathF.Sin(a), MathF.Cos(a));
         switch (sprite)
         {
             case SpriteShape.Rect: shapes.RoundedRect(area, 0, c, c, 0.01f); break;
@@ -51,6 +60,7 @@ internal sealed class SpritePainter(ShapePainter shapes)
             case SpriteShape.MusicNote: MusicNote(c); break;
             case SpriteShape.Car: Car(c); break;
             case SpriteShape.Video: Video(c); break;
+            case SpriteShape.Pointer: shapes.Polygon([P(0.5f, 0.06f), P(0.88f, 0.9f), P(0.5f, 0.7f), P(0.12f, 0.9f)], Shade(c, 0.15f), Shade(c, -0.1f)); break;
         }
     }
 

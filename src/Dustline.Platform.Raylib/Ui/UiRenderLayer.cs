@@ -239,6 +239,7 @@ public sealed class UiRenderLayer : IDrawLayer
                 case UiPanel p: DrawPanel(p, n, look); break;
                 case UiImage img: DrawImage(img, n, look); break;
                 case UiText t: _text!.Draw(t, n.DrawBox, n.DrawUnit, look); break;
+                case UiLine l: DrawLine(l, n, look); break;
             }
         }
     }
@@ -269,13 +270,23 @@ public sealed class UiRenderLayer : IDrawLayer
             _shapes.RoundedRing(box, r, p.BorderWidth * u, look.Apply(p.BorderColor));
     }
 
+    private void DrawLine(UiLine line, in UiNode n, UiLook look)
+    {
+        var pts = line.Points;
+        if (pts.Count < 2) return;
+        var box = n.DrawBox;
+        Span<Vector2> at = pts.Count <= 256 ? stackalloc Vector2[pts.Count] : new Vector2[pts.Count];
+        for (int i = 0; i < pts.Count; i++) at[i] = new Vector2(box.X + pts[i].X * box.Width, box.Y + pts[i].Y * box.Height);
+        _shapes.Stroke(at, MathF.Max(1f, line.Width * n.DrawUnit), look.Apply(line.Color));
+    }
+
     private void DrawImage(UiImage img, in UiNode n, UiLook look)
     {
         if (img.FillAmount <= 0f) return;
         var area = SpritePainter.AreaFor(img.Sprite, n.DrawBox);
         var color = look.Apply(img.Color);
         float radius = img.CornerRadius * n.DrawUnit;
-        if (img.FillAmount >= 1f) { _sprites.Draw(img.Sprite, area, color, radius); return; }
+        if (img.FillAmount >= 1f) { _sprites.Draw(img.Sprite, area, color, radius, img.Rotation); return; }
 
         float filled = area.Width * img.FillAmount;
         var shape = area;

@@ -9,4 +9,6 @@ public enum SpriteShape
 {
     Rect, RoundedRect, Circle, Ring, Star, Lock, Coin, ArrowLeft, ArrowRight, Check, Cross, Gear, Play,
     Pause, Home, Restart, Speaker, MusicNote, Car, Video,
+    /// <summary>An arrowhead pointing up (turn it with <see cref="UiImage.Rotation"/>).</summary>
+    Pointer,
 }

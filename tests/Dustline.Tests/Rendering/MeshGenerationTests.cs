@@ -129,6 +129,7 @@ public class MeshGenerationTests
     [InlineData(TexturePattern.Mud)]
     [InlineData(TexturePattern.Checker)]
     [InlineData(TexturePattern.Noise)]
+    [InlineData(TexturePattern.Cracks)]
     public void Generated_textures_are_deterministic_and_use_both_colours(TexturePattern pattern)
     {
         var recipe = new TextureRecipe(pattern, new Rgba32(250, 200, 40), new Rgba32(40, 40, 50), 64, 4, 9);
@@ -138,6 +139,26 @@ public class MeshGenerationTests
         Assert.True(a.Distinct().Count() > 1);
         Assert.Contains(a, c => c.R > 150);
         Assert.Contains(a, c => c.R < 110);
+    }
+
+    [Fact]
+    public void Cracked_clay_is_plates_split_by_thin_cracks_that_run_on_across_the_tile_edges()
+    {
+        var recipe = TextureRecipe.Cracks(new Rgba32(250, 244, 232), new Rgba32(120, 100, 80), cells: 6, seed: 3);
+        var px = recipe.Generate();
+        int n = recipe.Size;
+        bool Crack(int x, int y) => px[((y % n + n) % n) * n + (x % n + n) % n].R < 185;
+        float share = px.Count(c => c.R < 185) / (float)px.Length;
+        Assert.InRange(share, 0.03f, 0.3f);
+        // Across each edge the neighbours after wrapping agree as often as neighbours inside the tile do.
+        int inside = 0, across = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (Crack(n / 2, i) == Crack(n / 2 + 1, i)) inside++;
+            if (Crack(n - 1, i) == Crack(n, i)) across++;
+            if (Crack(i, n - 1) == Crack(i, n)) across++;
+        }
+        Assert.True(across / 2f >= inside - n * 0.06f, $"{across / 2f} of {n} pixel pairs match across the edges, {inside} inside");
     }
 
     private static IEnumerable<(Vector3, Vector3, Vector3)> Triangles(Mesh m)

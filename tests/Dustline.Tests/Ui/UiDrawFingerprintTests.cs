@@ -16,6 +16,8 @@ public class UiDrawFingerprintTests
             UiRig.Button(canvas.SceneObject, "Buy", -300, 0).AddUi("Label").Add<UiText>().Text = "BUY";
             canvas.AddUi("Coins").Place(UiAnchor.TopRight, -40, 40, 300, 80).Add<UiText>().Text = "200";
             canvas.AddUi("Fuel").Place(UiAnchor.Bottom, 0, -40, 600, 40).Add<UiImage>().FillAmount = 1f;
+            canvas.AddUi("Arrow").Place(UiAnchor.TopLeft, 40, 40, 40, 40).Add<UiImage>().Sprite = SpriteShape.Pointer;
+            canvas.AddUi("Trail").Place(UiAnchor.TopLeft, 40, 100, 200, 200).Add<UiLine>().Points = [new(0f, 0f), new(0.5f, 1f)];
             more?.Invoke(canvas);
         });
         host.PointerMove(10, 10).Advance(1f); // buttons settled, pointer away from them
@@ -37,6 +39,8 @@ public class UiDrawFingerprintTests
         ["colour"] = h => h.Get<UiImage>("Canvas/Fuel").Color = UiColor.Hex("#FF0000"),
         ["disabled button"] = h => h.Get<UiButton>("Canvas/Buy").Interactable = false,
         ["hidden element"] = h => h.Find("Canvas/Coins").SetActive(false),
+        ["map arrow turns"] = h => h.Get<UiImage>("Canvas/Arrow").Rotation = 15f,
+        ["trail redrawn"] = h => h.Get<UiLine>("Canvas/Trail").Points = [new(0f, 0f), new(0.6f, 1f)],
     };
 
     [Fact]

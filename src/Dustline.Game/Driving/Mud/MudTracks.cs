@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
+using Dustline.Platform.Rendering;
 
 namespace Dustline.Game.Driving.Mud;
 
@@ -69,6 +70,22 @@ public static class MudTracks
         props.AddFinish();
         props.AddGuidance();
         props.AddPlainAndScenery();
+        props.AddWetEdges();
+        props.AddLandmark();
+        ApplyAir(root.Scene, layout.Air);
+    }
+
+    /// <summary>Gives the scene's sky and fog the track's own air (mist on the mire, dusk on the marsh).</summary>
+    private static void ApplyAir(Scene scene, MudAir? air)
+    {
+        if (air is null || scene.FindRoot("Environment")?.GetComponent<SceneLighting>() is not { } env) return;
+        env.AmbientColor = air.Ambient;
+        env.Sky.TopColor = air.SkyTop;
+        env.Sky.HorizonColor = air.Haze;
+        env.Sky.GroundColor = air.Haze;
+        env.Fog.Color = air.Haze;
+        env.Fog.Start = air.FogStart;
+        env.Fog.End = air.FogEnd;
     }
 }
 

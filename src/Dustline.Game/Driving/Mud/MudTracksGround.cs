@@ -13,8 +13,8 @@ namespace Dustline.Game.Driving.Mud;
 /// </summary>
 public sealed class MudTrackGround
 {
-    /// <summary>Height of the banks above the road edge and how far they reach out, metres.</summary>
-    public const float BankHeight = 2.6f, BankInner = 0.5f, BankTop = 3.4f, Skirt = 9.6f, Plain = -0.6f;
+    /// <summary>Height of the banks above the road edge (a layout may set its own) and how far they reach out, metres.</summary>
+    public const float DefaultBankHeight = 2.6f, BankInner = 0.5f, BankTop = 3.4f, Skirt = 9.6f, Plain = -0.6f;
     /// <summary>
     /// A flat verge between the road edge and the bank's face. The walls stand on it, well short of the
     /// face, so whatever part of a vehicle pokes past a wall (a wheel of the wide monster truck leaning on
@@ -32,6 +32,12 @@ public sealed class MudTrackGround
     private readonly float[] _cross;          // lateral offsets of the strip's columns, left to right
     private readonly int _roadFrom, _roadTo;   // column range of the road
     private readonly Vector3[,] _grid;
+    /// <summary>
+    /// The same strip as the tyres and the walls meet it: its banks always stand the default height. A low
+    /// drawn bank lets the view reach the marsh, while a wide wheel poking past a wall meets the bank it
+    /// always met, so every track drives as it did.
+    /// </summary>
+    private readonly Vector3[,] _solid;
     private readonly Rgba32[,] _colour;
     private readonly Surface[] _rowSurface;    // surface of the road between row i and i + 1
     private readonly MudStretch?[] _rowMud;
@@ -51,6 +57,7 @@ public sealed class MudTrackGround
         _roadTo = _cross.Length - 5;
         int rows = path.Samples.Count;
         _grid = new Vector3[rows, _cross.Length];
+        _solid = new Vector3[rows, _cross.Length];
         _colour = new Rgba32[rows, _cross.Length];
         _rowSurface = new Surface[rows];
         _rowMud = new MudStretch?[rows];
@@ -95,15 +102,17 @@ public sealed class MudTrackGround
         for (int j = 0; j < _cross.Length; j++)
         {
             float o = _cross[j];
-            float y;
+            float y, solid;
             Rgba32 c;
             if (j < _roadFrom || j > _roadTo)
             {
                 bool left = j < _roadFrom;
                 float edge = left ? edgeL : edgeR;
                 int k = left ? j : _cross.Length - 1 - j; // 0 skirt foot, 1 bank top outer, 2 bank top inner, 3 verge
-                float top = MathF.Max(edge, s.Position.Y) + BankHeight;
+                float top = MathF.Max(edge, s.Position.Y) + _layout.BankHeight;
                 y = k switch { 0 => MathF.Min(Plain, top - 3f), 3 => edge, _ => top };
+                float solidTop = MathF.Max(edge, s.Position.Y) + DefaultBankHeight;
+                solid = k switch { 0 => MathF.Min(Plain, solidTop - 3f), 3 => edge, _ => solidTop };
                 c = k switch
                 {
                     0 => _layout.Grass,
@@ -116,12 +125,15 @@ public sealed class MudTrackGround
                 y = s.Position.Y + o * tanBank - dip;
                 float rut = MathF.Abs(MathF.Abs(o) - RutOffset) < 0.05f ? 1f : 0f;
                 if (mud is { } m) y -= rut * m.RutDepth;
+                solid = y;
                 c = _layout.Dirt;
                 if (rut > 0f) c = c.Scaled(0.82f);
                 if (MathF.Abs(o) > hw - 0.1f) c = Rgba32.Lerp(c, _layout.Grass, 0.35f);
             }
             c = c.Scaled(0.94f + (float)grain.NextDouble() * 0.1f);
-            _grid[i, j] = new Vector3(s.Position.X, 0f, s.Position.Z) + s.Right3 * o + new Vector3(0f, y, 0f);
+            var flat = new Vector3(s.Position.X, 0f, s.Position.Z) + s.Right3 * o;
+            _grid[i, j] = flat + new Vector3(0f, y, 0f);
+            _solid[i, j] = flat + new Vector3(0f, solid, 0f);
             _colour[i, j] = c;
         }
     }
@@ -144,7 +156,8 @@ public sealed class MudTrackGround
             // The grip of the stretch's own depth: the deepest of the track is taken for all its mud.
             var deepest = _layout.Mud.OrderBy(m => m.Grip).First();
             SurfaceGrip.Of(mudObject, deepest.Grip, deepest.Resistance).SprayColor = new Rgba32(82, 58, 38, 210);
-            var material = new Material(Rgba32.White, TextureRecipe.Mud(new Rgba32(62, 44, 30), new Rgba32(110, 80, 54), _layout.Seed), "track mud")
+            // The mud is the track's own earth, wet: near black on the peat.
+            var material = new Material(Rgba32.White, TextureRecipe.Mud(_layout.Dirt.Scaled(0.35f), _layout.Dirt.Scaled(0.62f), _layout.Seed), "track mud")
             { Tiling = new Vector2(1f) };
             Draw(mudObject, "Mud Surface", mud.Mesh, material);
         }
@@ -175,6 +188,7 @@ public sealed class MudTrackGround
         var map = new int[rows * cols];
         Array.Fill(map, -1);
         var pos = new List<Vector3>(); var nrm = new List<Vector3>(); var uv = new List<Vector2>(); var col = new List<Rgba32>();
+        var solid = new List<Vector3>();
         var idx = new List<int>();
         int V(int i, int j)
         {
@@ -182,6 +196,7 @@ public sealed class MudTrackGround
             if (m >= 0) return m;
             m = pos.Count;
             pos.Add(_grid[i, j]);
+            solid.Add(_solid[i, j]);
             nrm.Add(normals[i, j]);
             uv.Add(new Vector2(_cross[j] / 4f, _path.Samples[i].Distance / 4f));
             var c = _colour[i, j];
@@ -201,7 +216,7 @@ public sealed class MudTrackGround
                 idx.AddRange([a, b, c, b, d, c]);
             }
         var mesh = new Mesh(pos.ToArray(), nrm.ToArray(), uv.ToArray(), col.ToArray(), idx.ToArray(), "track " + surface);
-        return (mesh, new CollisionMesh(pos.ToArray(), idx.ToArray()));
+        return (mesh, new CollisionMesh(solid.ToArray(), idx.ToArray()));
     }
 
     private Vector3[,] Normals()
@@ -235,14 +250,14 @@ public sealed class MudTrackGround
             // The walls stand on the verge, short of the bank's face.
             for (int i = 0; i + every < rows; i += every)
             {
-                var a = _grid[i, edge]; var b = _grid[i + every, edge];
+                var a = _solid[i, edge]; var b = _solid[i + every, edge];
                 var along = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
                 float length = along.Length();
                 if (length < 1e-3f) continue;
                 along /= length;
                 var outward = new Vector3(-along.Z, 0f, along.X) * side; // right of the road for side 1
                 float bottom = MathF.Min(a.Y, b.Y) - 1.5f;
-                float height = MathF.Max(_grid[i, top].Y, _grid[i + every, top].Y) + 2.5f - bottom;
+                float height = MathF.Max(_solid[i, top].Y, _solid[i + every, top].Y) + 2.5f - bottom;
                 var wall = parent.CreateChild($"Wall {n++}");
                 var mid = (a + b) / 2f;
                 wall.Transform.Position = new Vector3(mid.X, bottom + height / 2f, mid.Z) + outward * (WallOffset + WallThickness / 2f);
@@ -264,6 +279,6 @@ public sealed class MudTrackGround
     {
         var s = _path.At(distance);
         float edge = s.Position.Y + side * _layout.Width / 2f * MathF.Tan(s.Bank * MathF.PI / 180f);
-        return MathF.Max(edge, s.Position.Y) + BankHeight;
+        return MathF.Max(edge, s.Position.Y) + _layout.BankHeight;
     }
 }

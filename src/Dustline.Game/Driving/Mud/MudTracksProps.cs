@@ -14,7 +14,7 @@ namespace Dustline.Game.Driving.Mud;
 /// coins and nitro cans, the finish gate with its stop point, chevron boards on the turns, and the plain
 /// round the track with its rocks, cacti and trees.
 /// </summary>
-internal sealed class MudTracksProps
+internal sealed partial class MudTracksProps
 {
     private static readonly Material Props = Material.VertexColored("props");
     private static readonly Material Gold = new(new Rgba32(255, 200, 36), null, "coin");
@@ -228,7 +228,7 @@ internal sealed class MudTracksProps
     }
 
     /// <summary>The plain the track runs across, with rocks, cacti and trees clear of the banks.</summary>
-    public void AddPlainAndScenery()
+    private (Vector2 Min, Vector2 Max) PlainBounds()
     {
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
         foreach (var s in _path.Samples)
@@ -236,8 +236,14 @@ internal sealed class MudTracksProps
             var p = new Vector2(s.Position.X, s.Position.Z);
             min = Vector2.Min(min, p); max = Vector2.Max(max, p);
         }
-        min -= new Vector2(90f); max += new Vector2(90f);
+        return (min - new Vector2(90f), max + new Vector2(90f));
+    }
+
+    public void AddPlainAndScenery()
+    {
+        var (min, max) = PlainBounds();
         var size = max - min;
+        bool wet = _layout.Scenery == MudScenery.Wet;
         var centre = (min + max) / 2f;
         var plain = _root.CreateChild("Plain");
         plain.Transform.Position = new Vector3(centre.X, MudTrackGround.Plain - 0.05f, centre.Y);
@@ -247,6 +253,8 @@ internal sealed class MudTracksProps
             var w = mesh.Positions[i] + plain.Transform.Position;
             float patch = Noise.Fractal2(w.X * 0.03f, w.Z * 0.03f, _layout.Seed, octaves: 3);
             mesh.Colors[i] = Rgba32.Lerp(_layout.Grass, _layout.Dirt, Math.Clamp(patch * 1.6f - 0.4f, 0f, 0.7f)).Scaled(0.9f + patch * 0.15f);
+            // A wetland's plain rises and dips about the water level: tussocks and islands in the standing water.
+            if (wet) mesh.Positions[i] += new Vector3(0f, (patch - 0.5f) * 1.3f, 0f);
         }
         mesh.MarkChanged();
         var r = plain.AddComponent<MeshRenderer>().Set(mesh, Props);
@@ -268,12 +276,11 @@ internal sealed class MudTracksProps
         {
             var p = min + new Vector2((float)rng.NextDouble() * size.X, (float)rng.NextDouble() * size.Y);
             float d = DistanceToLine(p);
-            if (d < clear || d > clear + 60f) continue;
+            if (d < clear || d > clear + 60f || InRiver(p)) continue;
             float yaw = (float)rng.NextDouble() * 360f;
             var at = new Vector3(p.X, MudTrackGround.Plain, p.Y);
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
             int kind = placed % 5;
-            bool wet = _layout.Scenery == MudScenery.Wet;
             Mesh m = kind switch
             {
                 0 or 1 => new MeshBuilder().Add(rocks[placed % rocks.Length], Matrix4x4.CreateScale(0.6f + (float)rng.NextDouble() * 2.2f),
@@ -285,7 +292,6 @@ internal sealed class MudTracksProps
             Static(scenery, $"Prop {placed}", m, Props, at, rotation, shadows: d < clear + 18f);
             placed++;
         }
-        if (_layout.Scenery == MudScenery.Wet) AddPools(scenery, rng, clear, min, size);
 
         // Tyre stacks on the bank tops at the outside of the sharpest turns.
         var stack = DesertProps.TyreStack();
@@ -297,25 +303,6 @@ internal sealed class MudTracksProps
             int outside = s.Curvature > 0f ? 1 : -1;
             var p = s.Position + s.Right3 * (outside * (_hw + MudTrackGround.Shoulder + MudTrackGround.BankTop - 0.6f));
             Static(scenery, $"Tyres {s.Distance:0}", stack, Props, new Vector3(p.X, _ground.BankTopHeight(s.Distance, outside), p.Z), Quaternion.Identity);
-        }
-    }
-
-    /// <summary>Still, dark pools on the plain of a wetland track, clear of the banks; looks only.</summary>
-    private void AddPools(SceneObject scenery, Random rng, float clear, Vector2 min, Vector2 size)
-    {
-        var water = new Rgba32(58, 74, 70);
-        int pools = 0;
-        for (int tries = 0; tries < 400 && pools < 16; tries++)
-        {
-            var p = min + new Vector2((float)rng.NextDouble() * size.X, (float)rng.NextDouble() * size.Y);
-            float radius = 4f + (float)rng.NextDouble() * 6f;
-            if (DistanceToLine(p) < clear + radius) continue;
-            var pool = new MeshBuilder()
-                .Add(MeshFactory.Cylinder(radius, 0.06f, 20), Matrix4x4.CreateScale(1f, 1f, 0.5f + (float)rng.NextDouble() * 0.5f), water)
-                .Build("pool");
-            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble() * MathF.Tau);
-            Static(scenery, $"Pool {pools}", pool, Props, new Vector3(p.X, MudTrackGround.Plain, p.Y), yaw, shadows: false);
-            pools++;
         }
     }
 

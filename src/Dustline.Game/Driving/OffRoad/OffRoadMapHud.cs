@@ -33,7 +33,8 @@ public static class OffRoadMapHud
         CutSceneCaption(hud, gm);
         // The task grounds come first in the hidden-on-start list (the map builder put them there).
         var labels = ZoneLabels(canvas, hud, gm);
-        gm.TaskCheckpoint = [.. gm.TaskCheckpoint, compass, labels];
+        var minimap = OffRoadMinimap.Build(hud, gm, new OffRoadMapLand());
+        gm.TaskCheckpoint = [.. gm.TaskCheckpoint, compass, labels, minimap];
 
         var objective = HudKit.ModalPanel(canvas, ObjectiveDialogue, "NEW TASK", "",
             new ModalButton("Start", "START", UiPalette.Green, gm, nameof(GameManager.Set_JeepPos), SpriteShape.Play),
