@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Builds the players' download: OUTDIR/dustline-<version>-linux-x64.tar.gz, one folder dustline/ with a
 # self-contained linux-x64 build (precompiled for start-up, its own .NET runtime), the launcher, a desktop
-# entry, the icon rendered by the game itself, the bundled fonts, LICENSE and the third-party notices.
+# entry, the icon rendered by the game itself, the bundled fonts, the start-up compile record of one launch, LICENSE
+# and the third-party notices.
 # Needs the .NET SDK, python3 and a display or xvfb-run (for the icon). Prints the archive's path last.
 set -euo pipefail
 [ $# -eq 1 ] || { echo "usage: tools/package.sh OUTDIR" >&2; exit 2; }
@@ -27,6 +28,16 @@ if [ -n "${DISPLAY:-}" ]; then "${render[@]}" >/dev/null 2>"$work/icon.log"
 else xvfb-run -a -s "-screen 0 1280x1024x24" "${render[@]}" >/dev/null 2>"$work/icon.log"; fi \
   || { cat "$work/icon.log" >&2; echo "package: the icon could not be rendered" >&2; exit 1; }
 cp "$pkg/lib/dustline.png" "$pkg/dustline.png"
+
+echo "package: recording a launch's start-up compile record" >&2
+# The record names these very binaries, so it is made with them; the game copies it into a player's state folder on
+# the first launch.
+record=("$pkg/lib/dustline" --data-dir "$work/record-data" --ads nofill --seed 1 --frames 60)
+if [ -n "${DISPLAY:-}" ]; then "${record[@]}" >/dev/null 2>"$work/record.log"
+else xvfb-run -a -s "-screen 0 1280x720x24" "${record[@]}" >/dev/null 2>"$work/record.log"; fi \
+  && [ -f "$work/record-data/startup.jitprofile" ] \
+  || { cat "$work/record.log" >&2; echo "package: no start-up compile record was made" >&2; exit 1; }
+install -m 644 "$work/record-data/startup.jitprofile" "$pkg/lib/startup.jitprofile"
 
 install -m 755 "$root/tools/package/dustline.sh" "$pkg/dustline"
 install -m 755 "$root/tools/package/install-desktop-entry.sh" "$pkg/install-desktop-entry.sh"

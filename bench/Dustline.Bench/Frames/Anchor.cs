@@ -53,16 +53,33 @@ internal static class Anchor
         RlMesh Gpu(PMesh m) => meshes.TryGetValue(m, out var g) ? g : meshes[m] = Upload(m);
         var material = LoadMaterialDefault();
         var shadowTarget = list.Shadow is { } s ? LoadRenderTexture(s.Resolution, s.Resolution) : default;
-        // Shadows the picture shows are looked up as plainly as raylib allows: the depth pass writes depth as a
-        // colour, and what receives shadows takes one tap of it (the game takes four for soft edges).
+        var staticTarget = list.StaticShadow is { } ss ? LoadRenderTexture(ss.Resolution, ss.Resolution) : default;
+        // Shadows the picture shows are looked up as plainly as raylib allows: each depth pass writes depth as a
+        // colour, and what receives shadows takes one tap of each map (the scenery's is drawn once, up front).
         var depthMaterial = LoadMaterialDefault();
         var shadowed = LoadMaterialDefault();
-        if (list.Shadow is { } sh)
+        if (list.ShadowsOn && (list.Shadow is not null || list.StaticShadow is not null))
         {
             depthMaterial.Shader = LoadShaderFromMemory(DepthVertex, DepthFragment);
             shadowed.Shader = LoadShaderFromMemory(ShadowedVertex, ShadowedFragment);
-            SetShaderValueMatrix(shadowed.Shader, GetShaderLocation(shadowed.Shader, "lightVP"), Matrix4x4.Transpose(sh.View * sh.Projection));
-            unsafe { shadowed.Maps[1].Texture = shadowTarget.Texture; }
+            var identity = Matrix4x4.Identity;
+            SetShaderValueMatrix(shadowed.Shader, GetShaderLocation(shadowed.Shader, "lightVP"), list.Shadow is { } sh ? Matrix4x4.Transpose(sh.View * sh.Projection) : identity);
+            SetShaderValueMatrix(shadowed.Shader, GetShaderLocation(shadowed.Shader, "staticVP"), list.StaticShadow is { } st ? Matrix4x4.Transpose(st.View * st.Projection) : identity);
+            var none = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            unsafe
+            {
+                shadowed.Maps[1].Texture = list.Shadow is not null ? shadowTarget.Texture : none;
+                shadowed.Maps[2].Texture = list.StaticShadow is not null ? staticTarget.Texture : none;
+            }
+        }
+        if (list.StaticShadow is { } baked)
+        {
+            BeginTextureMode(staticTarget);
+            ClearBackground(Color.White);
+            Begin3D(baked.View, baked.Projection);
+            foreach (var b in baked.Casters) DrawBatch(Gpu(b.Mesh), depthMaterial, b, Color.Black, ref Unused);
+            EndMode3D();
+            EndTextureMode();
         }
         var font = GetFontDefault();
         var clear = new Color(140, 180, 220, 255);
@@ -95,7 +112,7 @@ internal static class Anchor
                 Rlgl.Viewport(view.X, height - view.Y - view.Height, view.Width, view.Height);
             }
             Begin3D(list.View.View, list.View.Projection);
-            foreach (var b in list.Opaque) DrawBatch(Gpu(b.Mesh), b.ReceiveShadows && list.Shadow is not null ? shadowed : material, b, ToColor(b.Material.Color), ref transforms);
+            foreach (var b in list.Opaque) DrawBatch(Gpu(b.Mesh), b.ReceiveShadows || b.ReceiveStaticShadows ? shadowed : material, b, ToColor(b.Material.Color), ref transforms);
             if (list.Lighting.Sky.Enabled) sky.Draw(list);
             foreach (var b in list.Transparent) DrawBatch(Gpu(b.Mesh), material, b, ToColor(b.Material.Color), ref transforms);
             var rlCamera = new Camera3D(list.View.Position, list.View.Position + list.View.Forward, list.View.Up, list.View.FieldOfView, CameraProjection.Perspective);
@@ -125,9 +142,10 @@ internal static class Anchor
         }
         foreach (var g in meshes.Values) UnloadMesh(g);
         UnloadTexture(puff);
-        if (shadowTarget.Id != 0)
+        if (shadowTarget.Id != 0) UnloadRenderTexture(shadowTarget);
+        if (staticTarget.Id != 0) UnloadRenderTexture(staticTarget);
+        if (list.ShadowsOn && (shadowTarget.Id != 0 || staticTarget.Id != 0))
         {
-            UnloadRenderTexture(shadowTarget);
             UnloadShader(depthMaterial.Shader);
             UnloadShader(shadowed.Shader);
         }
@@ -149,9 +167,12 @@ internal static class Anchor
         return 0;
     }
 
+    /// <summary>The system memory the anchor and the game pretend to have for a scene's low quality tier.</summary>
+    public const int LowMemoryMb = 2048;
+
     private static GameHost BuildScene(string scene, int quality, int width, int height)
     {
-        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["Consent"] = 1, ["ModeId"] = 1 });
+        var prefs = new MemoryPreferenceStore(new Dictionary<string, int> { ["Consent"] = 1, ["ModeId"] = scene == "offroad" ? 0 : 1 });
         var host = new GameHost(DustlineGame.Install, new GameHostOptions
         {
             Prefs = prefs,
@@ -163,17 +184,19 @@ internal static class Anchor
                 AdNetwork.Install(e, new AdNetworkOptions { Profile = AdProfile.NoFill });
                 AnalyticsService.Install(e, null);
                 QualitySettings.Of(e).SetQualityLevel(quality);
+                // The gameplay scenes take their quality from the device tier: below the high level, the low-memory one.
+                e.Services.Add(new DeviceInfo(quality < DeviceTier.HighQualityLevel ? LowMemoryMb : 16384, "anchor"));
             },
         });
         switch (scene)
         {
             case "menu": host.Engine.Scenes.LoadImmediately(0); host.Advance(3f); break;
             case "proving": host.Engine.Scenes.LoadImmediately("Proving ground", Dustline.Game.Dev.ProvingGround.Build); host.Advance(2f); break;
-            case "mud": host.Engine.Scenes.LoadImmediately(2); host.Advance(3f); break;
+            case "mud": case "offroad": host.Engine.Scenes.LoadImmediately(2); host.Advance(3f); break;
             case "race": host.Engine.Scenes.LoadImmediately(3); host.Advance(2f); break;
             case "puzzle": host.Engine.Scenes.LoadImmediately(4); host.Advance(6f); break;
             case "showcase": host.Engine.Scenes.LoadImmediately("Showcase", Dustline.Game.Dev.ShowcaseScene.Build); host.Advance(1f); break;
-            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, mud, race, puzzle, showcase)");
+            default: throw new ArgumentException($"unknown scene {scene} (menu, proving, mud, offroad, race, puzzle, showcase)");
         }
         return host;
     }
@@ -210,6 +233,8 @@ internal static class Anchor
         return all;
     }
 
+    private static Matrix4x4[] Unused = [];
+
     private static void DrawBatch(RlMesh mesh, Raylib_cs.Material material, DrawBatch b, Color color, ref Matrix4x4[] scratch)
     {
         unsafe { material.Maps[0].Color = color; }
@@ -239,14 +264,18 @@ internal static class Anchor
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 lightVP;
+        uniform mat4 staticVP;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec4 fragLight;
+        out vec4 fragStatic;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragLight = lightVP * matModel * vec4(vertexPosition, 1.0);
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragLight = lightVP * world;
+            fragStatic = staticVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -256,14 +285,17 @@ internal static class Anchor
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec4 fragLight;
+        in vec4 fragStatic;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform sampler2D texture2;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            float lit = p.z - 0.004 > texture(texture1, p.xy).r ? 0.6 : 1.0;
+            vec3 q = fragStatic.xyz / fragStatic.w * 0.5 + 0.5;
+            float lit = p.z - 0.004 > texture(texture1, p.xy).r || q.z - 0.004 > texture(texture2, q.xy).r ? 0.6 : 1.0;
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             finalColor = vec4(c.rgb * lit, c.a);
         }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Dustline.Game.Consent;
+using Dustline.Game.Kit.Performance;
 
 namespace Dustline.Bench.Frames;
 
@@ -16,24 +17,23 @@ namespace Dustline.Bench.Frames;
 /// </summary>
 internal static partial class FrameBench
 {
-    /// <param name="ModeId">The stored mode the driving scene opens (1 mud level 1, 0 the off-road map).</param>
-    /// <param name="FromTier">The game is given no --quality, so its scenes take their device tier's level.</param>
-    private sealed record Case(string Label, string AnchorScene, int Quality, string[] GameFlags, bool WithAnchor = true, int ModeId = 1, bool FromTier = false);
+    // Every scene at quality 1 and 4. The driving and race scenes pick their quality from the device tier, so their
+    // quality 1 is the low-memory tier's (shadows off, the shorter draw distance) and 4 the tier this machine has.
+    // Mode: the stored mode the driving scene opens with (1 mud level 1, 0 the off-road map).
+    private sealed record Scene(string Label, string AnchorScene, string[] Flags, bool Tiered, int Mode = 1);
 
-    private static readonly Case[] Cases =
+    private static readonly Scene[] Scenes =
     [
-        new("main menu, quality 1", "menu", 1, []),
-        new("proving ground, quality 1", "proving", 1, ["--proving-ground"]),
-        new("showcase, quality 1", "showcase", 1, ["--showcase"]),
-        // With no --quality a gameplay scene takes its device tier's level: 4 on a machine with more than 3 GB.
-        new("mud level 1 (quality from its device tier)", "mud", 4, ["--scene", "2"], FromTier: true),
-        new("race (quality from its device tier)", "race", 4, ["--scene", "3"], FromTier: true),
-        new("puzzle, portrait view, quality 1", "puzzle", 1, ["--scene", "4"]),
-        new("proving ground, quality 5", "proving", 5, ["--proving-ground"], WithAnchor: false),
-        // The driving scene picks its quality from the device tier: a low-memory machine gets 1, this one 4.
-        new("off-road map at the camp, quality 1 (low-memory tier)", "proving", 1, ["--scene", "2", "--device-memory-mb", "2048"], WithAnchor: false, ModeId: 0, FromTier: true),
-        new("off-road map at the camp, quality 4", "proving", 4, ["--scene", "2"], WithAnchor: false, ModeId: 0, FromTier: true),
+        new("main menu", "menu", [], false),
+        new("proving ground", "proving", ["--proving-ground"], false),
+        new("showcase", "showcase", ["--showcase"], false),
+        new("mud level 1", "mud", ["--scene", "2"], true),
+        new("race", "race", ["--scene", "3"], true),
+        new("puzzle, portrait view", "puzzle", ["--scene", "4"], false),
+        new("off-road map at the camp", "offroad", ["--scene", "2"], true, Mode: 0),
     ];
+
+    private static readonly int[] Qualities = [1, 4];
 
     private static readonly string Dir = AppContext.BaseDirectory;
     // The game's own Release build, precompiled as players run it; the bench's plain copy where it is missing.
@@ -54,66 +54,88 @@ internal static partial class FrameBench
             return self.ExitCode;
         }
         int runs = 3;
-        string size = "1280x720";
+        string[] sizes = ["1280x720", "1920x1080"];
         string[]? only = null;
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--runs") runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            if (args[i] == "--size") size = args[i + 1];
+            if (args[i] == "--size") sizes = args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries);
             if (args[i] == "--only") only = args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries);
             if (args[i] == "--game") GameDll = Path.GetFullPath(args[i + 1]);
         }
-        var data = Directory.CreateTempSubdirectory("dustline-bench-").FullName;
-        Exec(["dotnet", GameDll, "prefs", "set", "Consent", "1", "--data-dir", data]);
-        Console.WriteLine($"Frame benchmark, {size}, medians of {runs} paired runs (busy = update + draw + present, without the frame-cap wait)");
-
-        // A player's launch: the save and the start-up compile record already there (one untimed launch makes them).
-        // The very first launch on a machine, with neither, is timed apart in a fresh data folder each run.
-        string[] Launch(string dir) => ["dotnet", GameDll, "--data-dir", dir, "--ads", "nofill", "--seed", "1", "--size", size, "--frames", "1"];
-        var bootGame = new List<double>(); var bootAnchor = new List<double>(); var firstGame = new List<double>();
-        if (Wanted("launch", only)) Exec(Launch(data));
-        for (int r = 0; r < runs && Wanted("launch", only); r++)
+        // One save per mode the scenes open with.
+        var data = new Dictionary<int, string>();
+        string DataFor(int mode)
         {
-            bootAnchor.Add(Exec(["dotnet", BenchDll, "anchor", "empty", "0", "1", size]).Seconds);
-            bootGame.Add(Exec(Launch(data)).Seconds);
-            var fresh = Directory.CreateTempSubdirectory("dustline-bench-first-").FullName;
-            Exec(["dotnet", GameDll, "prefs", "set", "Consent", "1", "--data-dir", fresh]);
-            firstGame.Add(Exec(Launch(fresh)).Seconds);
-            Directory.Delete(fresh, true);
+            if (data.TryGetValue(mode, out var dir)) return dir;
+            dir = data[mode] = Directory.CreateTempSubdirectory("dustline-bench-").FullName;
+            Exec(["dotnet", GameDll, "prefs", "set", "Consent", "1", "--data-dir", dir]);
+            Exec(["dotnet", GameDll, "prefs", "set", "ModeId", mode.ToString(CultureInfo.InvariantCulture), "--data-dir", dir]);
+            return dir;
         }
-        if (bootGame.Count > 0)
-        {
-            Row("launch to first presented frame (s)", Median(bootGame), Median(bootAnchor), "0.000");
-            Row("  the first launch, no save or compile record yet", Median(firstGame), Median(bootAnchor), "0.000");
-        }
+        Console.WriteLine($"Frame benchmark, {string.Join(" and ", sizes)}, medians of {runs} paired runs (busy = update + draw + present, without the frame-cap wait); load average {LoadAverage()}");
 
-        foreach (var c in Cases)
+        foreach (var size in sizes)
         {
-            if (!Wanted(c.Label, only)) continue;
-            var game = new List<double>(); var anchor = new List<double>(); var first = new List<double>();
-            Exec(["dotnet", GameDll, "prefs", "set", "ModeId", c.ModeId.ToString(CultureInfo.InvariantCulture), "--data-dir", data]);
-            string[] quality = c.FromTier ? [] : ["--quality", c.Quality.ToString(CultureInfo.InvariantCulture)];
-            for (int r = 0; r < runs; r++)
+            Console.WriteLine($"-- {size}");
+            // A player's launch: the save and the start-up compile record already there (one untimed launch makes them).
+            // The very first launch on a machine is timed apart: an empty data folder each run, nothing stored before it.
+            string[] Launch(string dir) => ["dotnet", GameDll, "--data-dir", dir, "--ads", "nofill", "--seed", "1", "--size", size, "--frames", "1"];
+            var bootGame = new List<double>(); var bootAnchor = new List<double>(); var firstGame = new List<double>();
+            if (Wanted("launch", only)) Exec(Launch(DataFor(1)));
+            for (int r = 0; r < runs && Wanted("launch", only); r++)
             {
-                if (c.WithAnchor)
-                {
-                    var a = Exec(["dotnet", BenchDll, "anchor", c.AnchorScene, c.Quality.ToString(CultureInfo.InvariantCulture), "420", size]);
-                    if (AnchorBusy().Match(a.Output) is { Success: true } am) anchor.Add(Num(am.Groups[1].Value));
-                }
-                // 620 frames: the consent scene hands over to the menu after a second, so the second 5 s window is steady.
-                var g = Exec(["dotnet", GameDll, "--data-dir", data, "--ads", "nofill", "--seed", "1", "--size", size,
-                    .. quality, "--frames", "620", "--frame-stats", .. c.GameFlags]);
-                var windows = StatsBusy().Matches(g.Output);
-                if (windows.Count >= 2) game.Add(Num(windows[1].Groups[2].Value));
-                var loads = FirstFrame().Matches(g.Output);
-                if (loads.Count > 0) first.Add(Num(loads[^1].Groups[1].Value));
+                bootAnchor.Add(Exec(["dotnet", BenchDll, "anchor", "empty", "0", "1", size]).Seconds);
+                bootGame.Add(Exec(Launch(DataFor(1))).Seconds);
+                var fresh = Directory.CreateTempSubdirectory("dustline-bench-first-").FullName;
+                firstGame.Add(Exec(Launch(fresh)).Seconds);
+                Directory.Delete(fresh, true);
             }
-            Row($"{c.Label}, busy per frame (ms)", Median(game), c.WithAnchor ? Median(anchor) : double.NaN, "0.00");
-            if (game.Count > 0 && !c.WithAnchor) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    ({1000.0 / Median(game):0} fps possible)"));
-            if (first.Count > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    first frame after its scene load: {Median(first):0.0} ms"));
+            if (bootGame.Count > 0)
+            {
+                Row("launch to first presented frame (s)", Median(bootGame), Median(bootAnchor), "0.000");
+                Row("  the very first launch, empty data folder", Median(firstGame), Median(bootAnchor), "0.000");
+            }
+
+            foreach (var scene in Scenes)
+            {
+                if (!Wanted(scene.Label, only)) continue;
+                // Both levels in each run, one after the other, so a change in the machine's load hits both alike.
+                var game = Qualities.ToDictionary(q => q, _ => new List<double>());
+                var anchor = Qualities.ToDictionary(q => q, _ => new List<double>());
+                var first = Qualities.ToDictionary(q => q, _ => new List<double>());
+                for (int r = 0; r < runs; r++)
+                    foreach (int q in Qualities)
+                    {
+                        string level = q.ToString(CultureInfo.InvariantCulture);
+                        var a = Exec(["dotnet", BenchDll, "anchor", scene.AnchorScene, level, "420", size]);
+                        if (AnchorBusy().Match(a.Output) is { Success: true } am) anchor[q].Add(Num(am.Groups[1].Value));
+                        string[] tier = scene.Tiered && q < DeviceTier.HighQualityLevel ? ["--device-memory-mb", Anchor.LowMemoryMb.ToString(CultureInfo.InvariantCulture)] : [];
+                        // 620 frames: the consent scene hands over to the menu after a second, so the second 5 s window is steady.
+                        var g = Exec(["dotnet", GameDll, "--data-dir", DataFor(scene.Mode), "--ads", "nofill", "--seed", "1", "--size", size,
+                            "--quality", level, "--frames", "620", "--frame-stats", .. scene.Flags, .. tier]);
+                        var windows = StatsBusy().Matches(g.Output);
+                        if (windows.Count >= 2) game[q].Add(Num(windows[1].Groups[2].Value));
+                        var loads = FirstFrame().Matches(g.Output);
+                        if (loads.Count > 0) first[q].Add(Num(loads[^1].Groups[1].Value));
+                    }
+                foreach (int q in Qualities)
+                {
+                    Row($"{scene.Label}, quality {q}, busy per frame (ms)", Median(game[q]), Median(anchor[q]), "0.00");
+                    if (first[q].Count > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    first frame after its scene load: {Median(first[q]):0.0} ms"));
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    quality 4 / quality 1: game {Median(game[4]) / Median(game[1]):0.00}x, anchor {Median(anchor[4]) / Median(anchor[1]):0.00}x"));
+            }
         }
-        Directory.Delete(data, true);
+        Console.WriteLine($"load average at the end {LoadAverage()}");
+        foreach (var dir in data.Values) Directory.Delete(dir, true);
         return 0;
+    }
+
+    private static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
     }
 
     private static bool Wanted(string label, string[]? only) =>

@@ -33,7 +33,12 @@ internal static class ProvingGroundScenery
         var material = Material.VertexColored("terrain");
         int i = 0;
         foreach (var chunk in MeshFactory.TerrainChunks(field, p => Colour(land, p), 32))
-            root.CreateChild($"Chunk {i++}").AddComponent<MeshRenderer>().Set(chunk, material).CastShadows = false;
+        {
+            // Never moves: its shadows are baked once and it draws with the static scenery.
+            var r = root.CreateChild($"Chunk {i++}").AddComponent<MeshRenderer>().Set(chunk, material);
+            r.CastShadows = false;
+            r.IsStatic = true;
+        }
     }
 
     private static Rgba32 Colour(ProvingGroundLand land, TerrainPoint p)

@@ -106,6 +106,7 @@ public static class ShowcaseScene
         {
             var r = root.CreateChild($"Chunk {i++}").AddComponent<MeshRenderer>().Set(chunk, sand);
             r.CastShadows = false; // the sun is high enough; terrain casting would double the shadow pass
+            r.IsStatic = true;     // never moves: its shadows are baked once
         }
     }
 

@@ -26,6 +26,7 @@ public sealed class SceneRenderLayer : IDrawLayer
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly ShadowMap _shadowMap = new();
+    private readonly ShadowMap _staticMap = new();
     private readonly SkyPainter _sky = new();
     private readonly ParticleBatch _particles = new();
     private readonly Stopwatch _watch = new();
@@ -36,7 +37,7 @@ public sealed class SceneRenderLayer : IDrawLayer
     private Texture2D _white;
     private bool _loaded;
     private long _frame;
-    private ShadowSampling _shadowSampling;
+    private ShadowSampling _sampling;
 
     public int Order => 0;
     public SceneRenderStats Stats { get; private set; }
@@ -69,11 +70,20 @@ public sealed class SceneRenderLayer : IDrawLayer
         double buildMs = _watch.Elapsed.TotalMilliseconds;
 
         int shadowCalls = 0;
+        bool shadowPass = false;
+        // The scenery's map only when what it shows changed (a scene load); what moves, every frame.
+        if (list.StaticShadow is { } baked && (_staticMap.DrawnVersion != baked.Version || !_staticMap.IsReady))
+        {
+            shadowCalls += RenderShadowMap(_staticMap, baked);
+            _staticMap.DrawnVersion = baked.Version;
+            shadowPass = true;
+        }
         if (list.Shadow is { } shadow)
         {
-            shadowCalls = RenderShadowMap(shadow);
-            target.Apply(); // ending the shadow pass pointed GL at the whole window
+            shadowCalls += RenderShadowMap(_shadowMap, shadow);
+            shadowPass = true;
         }
+        if (shadowPass) target.Apply(); // ending a shadow pass pointed GL at the whole window
 
         bool scaled = w != target.Width || h != target.Height;
         if (scaled)
@@ -86,8 +96,9 @@ public sealed class SceneRenderLayer : IDrawLayer
         if (!list.Lighting.Sky.Enabled && !scaled) target.ClearFirst(ToColor(camera.ClearColor));
 
         Begin3D(list.View.View, list.View.Projection);
-        _shaders.BeginFrame(list, list.Shadow is null ? 0u : _shadowMap.Depth.Id);
-        _shadowSampling = list.Shadow is null ? ShadowSampling.None : list.Shadow.Soft ? ShadowSampling.Soft : ShadowSampling.Hard;
+        _shaders.BeginFrame(list, list.Shadow is null ? 0u : _shadowMap.Depth.Id, list.StaticShadow is null ? 0u : _staticMap.Depth.Id);
+        bool soft = (list.Shadow ?? (ShadowMapSetup?)list.StaticShadow)?.Soft ?? false;
+        _sampling = HardwareCompare.Available ? ShadowSampling.Hardware : soft ? ShadowSampling.Soft : ShadowSampling.Hard;
         foreach (var b in list.Opaque) DrawLit(b);
         if (list.Lighting.Sky.Enabled) _sky.Draw(list);
         if (list.Transparent.Count > 0)
@@ -112,7 +123,7 @@ public sealed class SceneRenderLayer : IDrawLayer
 
         if (++_frame % 300 == 0) _meshes.Sweep(_frame);
         Stats = new SceneRenderStats(w, h, list.Opaque.Count + list.Transparent.Count + (_particles.LastCount > 0 ? 1 : 0), shadowCalls,
-            list.ObjectsDrawn, list.ObjectsCulled, _particles.LastCount, list.Shadow is not null, buildMs, _watch.Elapsed.TotalMilliseconds - buildMs);
+            list.ObjectsDrawn, list.ObjectsCulled, _particles.LastCount, list.ShadowsOn, buildMs, _watch.Elapsed.TotalMilliseconds - buildMs);
     }
 
     private static (int W, int H) RenderSize(Engine engine, FrameTarget target)
@@ -131,10 +142,10 @@ public sealed class SceneRenderLayer : IDrawLayer
         SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
-    private int RenderShadowMap(ShadowSetup shadow)
+    private int RenderShadowMap(ShadowMap map, ShadowMapSetup shadow)
     {
-        _shadowMap.Ensure(shadow.Resolution);
-        BeginTextureMode(_shadowMap.Target);
+        map.Ensure(shadow.Resolution, shadow.Soft);
+        BeginTextureMode(map.Target);
         Rlgl.ClearScreenBuffers();
         Begin3D(shadow.View, shadow.Projection);
         // Drawing back faces into the map keeps lit surfaces from shadowing themselves (acne).
@@ -158,7 +169,7 @@ public sealed class SceneRenderLayer : IDrawLayer
         var m = b.Material;
         var c = m.Color;
         bool textured = m.Texture is not null;
-        var shadow = b.ReceiveShadows && !m.Emissive ? _shadowSampling : ShadowSampling.None;
+        var shadow = new LitShadows(b.ReceiveShadows && !m.Emissive, b.ReceiveStaticShadows && !m.Emissive, _sampling);
         var variant = _shaders.Lit(instanced, textured, shadow);
         var mat = variant.Material;
         mat.Maps[0].Texture = textured ? _textures.Get(m.Texture!) : _white;
@@ -199,6 +210,7 @@ public sealed class SceneRenderLayer : IDrawLayer
         _meshes.Dispose();
         _textures.Dispose();
         _shadowMap.Dispose();
+        _staticMap.Dispose();
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _shaders.Dispose();
         _loaded = false;

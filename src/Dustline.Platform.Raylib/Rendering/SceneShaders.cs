@@ -6,17 +6,24 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Dustline.Platform.Raylib.Rendering;
 
-public enum ShadowSampling { None, Hard, Soft }
+/// <summary>How shadow maps are compared: in the texture unit, or by the shader with one tap or four.</summary>
+public enum ShadowSampling { Hardware, Hard, Soft }
+
+/// <summary>Which shadow maps a lit draw looks up, and how.</summary>
+public readonly record struct LitShadows(bool Dynamic, bool Static, ShadowSampling Sampling)
+{
+    public bool Any => Dynamic || Static;
+}
 
 /// <summary>
-/// The lit shader's variants (instanced or not, textured or not, no/hard/soft shadows), compiled
+/// The lit shader's variants (instanced or not, textured or not, which shadow maps, how compared), compiled
 /// when first needed, the depth shaders of the shadow pass and the particle shader. Each comes
 /// with a raylib material whose maps the caller fills per draw.
 /// </summary>
 internal sealed class SceneShaders : IDisposable
 {
     public RlMaterial Depth, DepthInstanced, Particles;
-    private readonly LitVariant?[] _lit = new LitVariant?[12];
+    private readonly Dictionary<(bool, bool, LitShadows), LitVariant> _lit = new();
     private readonly List<RlMaterial> _all = new();
     private long _frameStamp;
     private Action<LitVariant>? _applyFrame;
@@ -25,7 +32,7 @@ internal sealed class SceneShaders : IDisposable
     internal sealed class LitVariant
     {
         public RlMaterial Material;
-        public int MatParams, SunDir, SunColor, Ambient, FogColor, FogRange, ViewPos, LightVP, ShadowParams;
+        public int MatParams, SunDir, SunColor, Ambient, FogColor, FogRange, ViewPos, LightVP, ShadowParams, StaticVP, StaticParams;
         public long FrameStamp = -1;
     }
 
@@ -38,18 +45,17 @@ internal sealed class SceneShaders : IDisposable
     }
 
     /// <summary>The lit variant for a draw, with this frame's uniforms set.</summary>
-    public LitVariant Lit(bool instanced, bool textured, ShadowSampling shadow)
+    public LitVariant Lit(bool instanced, bool textured, LitShadows shadow)
     {
-        int i = (instanced ? 6 : 0) + (textured ? 3 : 0) + (int)shadow;
-        var v = _lit[i] ??= CreateLit(instanced, textured, shadow);
+        if (!shadow.Any) shadow = default;
+        if (!_lit.TryGetValue((instanced, textured, shadow), out var v)) _lit[(instanced, textured, shadow)] = v = CreateLit(instanced, textured, shadow);
         if (v.FrameStamp != _frameStamp) { _applyFrame?.Invoke(v); v.FrameStamp = _frameStamp; }
         return v;
     }
 
-    private LitVariant CreateLit(bool instanced, bool textured, ShadowSampling shadow)
+    private LitVariant CreateLit(bool instanced, bool textured, LitShadows shadow)
     {
-        bool shadowed = shadow != ShadowSampling.None;
-        var s = Compile(ShaderSources.LitVertex(instanced, shadowed), ShaderSources.LitFragment(textured, shadowed, shadow == ShadowSampling.Soft), instanced);
+        var s = Compile(ShaderSources.LitVertex(instanced, shadow), ShaderSources.LitFragment(textured, shadow), instanced);
         return new LitVariant
         {
             Material = Keep(s),
@@ -62,6 +68,8 @@ internal sealed class SceneShaders : IDisposable
             ViewPos = GetShaderLocation(s, "viewPos"),
             LightVP = GetShaderLocation(s, "lightVP"),
             ShadowParams = GetShaderLocation(s, "shadowParams"),
+            StaticVP = GetShaderLocation(s, "staticVP"),
+            StaticParams = GetShaderLocation(s, "staticParams"),
         };
     }
 
@@ -84,15 +92,15 @@ internal sealed class SceneShaders : IDisposable
     }
 
     /// <summary>Starts a frame: variants pick up these uniforms the first time they are used in it.</summary>
-    public void BeginFrame(DrawList list, uint shadowDepthTexture)
+    public void BeginFrame(DrawList list, uint dynamicDepth, uint staticDepth)
     {
         _frameStamp++;
         var l = list.Lighting;
-        var s = list.Shadow;
-        var lightVP = s is null ? Matrix4x4.Identity : Matrix4x4.Transpose(s.View * s.Projection);
-        var shadowParams = s is null ? Vector4.Zero : new Vector4(1f, s.Soft ? 1f : 0f, 1f / s.Resolution, s.Strength);
+        var (lightVP, shadowParams) = MapUniforms(list.Shadow);
+        var (staticVP, staticParams) = MapUniforms(list.StaticShadow);
         var eye = list.View.Position;
-        var shadowTex = new Texture2D { Id = shadowDepthTexture != 0 ? shadowDepthTexture : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var dynamicTex = DepthTexture(dynamicDepth);
+        var staticTex = DepthTexture(staticDepth);
         _applyFrame = v =>
         {
             var shader = v.Material.Shader;
@@ -104,9 +112,23 @@ internal sealed class SceneShaders : IDisposable
             SetShaderValue(shader, v.ViewPos, eye, ShaderUniformDataType.Vec3);
             if (v.ShadowParams >= 0) SetShaderValue(shader, v.ShadowParams, shadowParams, ShaderUniformDataType.Vec4);
             if (v.LightVP >= 0) SetShaderValueMatrix(shader, v.LightVP, lightVP);
-            unsafe { v.Material.Maps[1].Texture = shadowTex; }
+            if (v.StaticParams >= 0) SetShaderValue(shader, v.StaticParams, staticParams, ShaderUniformDataType.Vec4);
+            if (v.StaticVP >= 0) SetShaderValueMatrix(shader, v.StaticVP, staticVP);
+            // Every map slot holds a texture, so no two samplers of a program ever share a unit.
+            unsafe { v.Material.Maps[1].Texture = dynamicTex; v.Material.Maps[2].Texture = staticTex; }
         };
     }
+
+    // Bias in the map's depth units: about four texels at a grazing angle, one and a half facing the sun.
+    private static (Matrix4x4 ViewProjection, Vector4 Params) MapUniforms(ShadowMapSetup? s)
+    {
+        if (s is null) return (Matrix4x4.Identity, Vector4.Zero);
+        float texel = s.Texel / MathF.Max(s.DepthRange, 1e-3f);
+        return (Matrix4x4.Transpose(s.View * s.Projection), new Vector4(4.2f * texel, 1.4f * texel, 1f / s.Resolution, s.Strength));
+    }
+
+    private static Texture2D DepthTexture(uint id) =>
+        new() { Id = id != 0 ? id : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public static void SetMaterial(LitVariant v, Vector4 matParams) =>
         SetShaderValue(v.Material.Shader, v.MatParams, matParams, ShaderUniformDataType.Vec4);
@@ -120,7 +142,7 @@ internal sealed class SceneShaders : IDisposable
             MemFree(m.Maps);
         }
         _all.Clear();
-        Array.Clear(_lit);
+        _lit.Clear();
         _loaded = false;
     }
 }

@@ -7,10 +7,13 @@ internal static class ShaderSources
     // uniform still costs a software rasteriser the work of both sides. Light and fog are worked
     // out per vertex (the meshes are low-poly and the terrain cells small), leaving the fragment
     // stage a multiply, the shadow taps and the fog mix: pixels are what a software rasteriser pays for.
-    public static string LitVertex(bool instanced, bool shadowed) => $$"""
+    // Shadows come from two maps: the scenery's, drawn once per scene load (STATIC, texture2), and the one of what
+    // moves, drawn each frame round the moving casters (DYNAMIC, texture1). HWCOMPARE: the texture unit compares
+    // depth and blends the four nearest results itself; without it the shader compares (SOFT: four taps by hand).
+    public static string LitVertex(bool instanced, LitShadows shadows) => $$"""
         #version 330
         {{(instanced ? "#define INSTANCED" : "")}}
-        {{(shadowed ? "#define SHADOWED" : "")}}
+        {{Defines(shadows)}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,6 +28,7 @@ internal static class ShaderSources
         #endif
         uniform mat4 mvp;
         uniform mat4 lightVP;
+        uniform mat4 staticVP;
         uniform vec3 viewPos;
         uniform vec2 fogRange;
         uniform vec4 matParams;     // tiling x, tiling y, unused, emissive (1)
@@ -36,8 +40,13 @@ internal static class ShaderSources
         out vec3 fragAmbient;
         out vec3 fragSun;
         out float fragFog;
-        #ifdef SHADOWED
+        #ifdef DYNAMIC
         out vec4 fragShadow;
+        #endif
+        #ifdef STATIC
+        out vec4 fragStatic;
+        #endif
+        #if defined(DYNAMIC) || defined(STATIC)
         out float fragNdl;
         #endif
         void main()
@@ -59,57 +68,73 @@ internal static class ShaderSources
             fragSun = sunColor * (ndl * (1.0 - emissive));
             float f = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fragFog = f * f * (3.0 - 2.0 * f);
-        #ifdef SHADOWED
+        #ifdef DYNAMIC
             fragShadow = lightVP * world;
+        #endif
+        #ifdef STATIC
+            fragStatic = staticVP * world;
+        #endif
+        #if defined(DYNAMIC) || defined(STATIC)
             fragNdl = ndl;
         #endif
         }
         """;
 
-    public static string LitFragment(bool textured, bool shadowed, bool softShadows) => $$"""
+    public static string LitFragment(bool textured, LitShadows shadows) => $$"""
         #version 330
         {{(textured ? "#define TEXTURED" : "")}}
-        {{(shadowed ? "#define SHADOWED" : "")}}
-        {{(softShadows ? "#define SOFT" : "")}}
+        {{Defines(shadows)}}
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragAmbient;
         in vec3 fragSun;
         in float fragFog;
-        #ifdef SHADOWED
+        #ifdef HWCOMPARE
+        #define SHADOW_MAP sampler2DShadow
+        #else
+        #define SHADOW_MAP sampler2D
+        #endif
+        #ifdef DYNAMIC
         in vec4 fragShadow;
-        in float fragNdl;
-        uniform sampler2D texture1;   // the shadow map (material map 1)
-        uniform vec4 shadowParams;    // unused, unused, texel size, strength
+        uniform SHADOW_MAP texture1;  // what moves (material map 1)
+        uniform vec4 shadowParams;    // bias at a grazing angle, bias facing the sun, texel size, strength
+        #endif
+        #ifdef STATIC
+        in vec4 fragStatic;
+        uniform SHADOW_MAP texture2;  // the scenery (material map 2)
+        uniform vec4 staticParams;    // as shadowParams
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         out vec4 finalColor;
 
-        #ifdef SHADOWED
-        float shadowTap(vec2 uv, float z) { return z > texture(texture1, uv).r ? 0.0 : 1.0; }
+        #if defined(DYNAMIC) || defined(STATIC)
+        in float fragNdl;
 
-        float sunVisibility()
+        float visibility(SHADOW_MAP map, vec4 lightPos, vec4 params)
         {
-            vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+            vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
             // Slope-scaled bias: grazing surfaces need more.
-            float z = p.z - mix(0.0012, 0.0004, fragNdl);
-        #ifdef SOFT
+            float z = p.z - mix(params.x, params.y, fragNdl);
+        #if defined(HWCOMPARE)
+            float v = texture(map, vec3(p.xy, z));
+        #elif defined(SOFT)
             // Four taps on the texel grid, weighted by where the point falls between them: a smooth
-            // edge instead of stair steps, for the price of four lookups.
-            float t = shadowParams.z;
+            // edge instead of stair steps.
+            float t = params.z;
             vec2 g = p.xy / t - 0.5;
             vec2 f = fract(g);
             vec2 c = (floor(g) + 0.5) * t;
-            float v = mix(mix(shadowTap(c, z), shadowTap(c + vec2(t, 0.0), z), f.x),
-                          mix(shadowTap(c + vec2(0.0, t), z), shadowTap(c + vec2(t, t), z), f.x), f.y);
+            vec4 d = vec4(texture(map, c).r, texture(map, c + vec2(t, 0.0)).r, texture(map, c + vec2(0.0, t)).r, texture(map, c + vec2(t, t)).r);
+            vec4 lit = step(vec4(z), d);
+            float v = mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
         #else
-            float v = shadowTap(p.xy, z);
+            float v = z > texture(map, p.xy).r ? 0.0 : 1.0;
         #endif
             // Outside the map nothing is shadowed.
             vec3 inside = step(vec3(0.0), p) * step(p, vec3(1.0));
-            return mix(1.0, v, inside.x * inside.y * inside.z * shadowParams.w);
+            return mix(1.0, v, inside.x * inside.y * inside.z * params.w);
         }
         #endif
 
@@ -120,14 +145,23 @@ internal static class ShaderSources
         #else
             vec4 base = colDiffuse * fragColor;
         #endif
-        #ifdef SHADOWED
-            vec3 light = fragAmbient + fragSun * sunVisibility();
-        #else
-            vec3 light = fragAmbient + fragSun;
+            float sun = 1.0;
+        #ifdef STATIC
+            sun = visibility(texture2, fragStatic, staticParams);
         #endif
+        #ifdef DYNAMIC
+            // One shadow is as dark as two: the darker of the maps wins.
+            sun = min(sun, visibility(texture1, fragShadow, shadowParams));
+        #endif
+            vec3 light = fragAmbient + fragSun * sun;
             finalColor = vec4(mix(base.rgb * light, fogColor, fragFog), base.a);
         }
         """;
+
+    private static string Defines(LitShadows s) => string.Join("\n",
+        new[] { s.Dynamic ? "#define DYNAMIC" : "", s.Static ? "#define STATIC" : "",
+                s.Sampling == ShadowSampling.Hardware ? "#define HWCOMPARE" : "", s.Sampling == ShadowSampling.Soft ? "#define SOFT" : "" }
+            .Where(d => d.Length > 0));
 
     public const string DepthVertex = """
         #version 330

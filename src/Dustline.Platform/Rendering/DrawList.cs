@@ -12,8 +12,10 @@ public sealed class DrawBatch
 
     public Mesh Mesh { get; private set; } = null!;
     public Material Material { get; private set; } = null!;
-    /// <summary>Looks shadows up: the renderer asked for it and the batch reaches into the shadow map this frame.</summary>
+    /// <summary>Looks the moving things' shadows up: the renderer asked for it and the batch reaches into this frame's map.</summary>
     public bool ReceiveShadows { get; private set; }
+    /// <summary>Looks the scenery's baked shadows up: the renderer asked for it and the batch lies where scenery casts.</summary>
+    public bool ReceiveStaticShadows { get; internal set; }
     public int Count { get; private set; }
     /// <summary>Distance from the eye, for drawing see-through batches back to front.</summary>
     public float Distance { get; internal set; }
@@ -21,9 +23,9 @@ public sealed class DrawBatch
     /// <summary>The transforms array (its first <see cref="Count"/> entries), for backends that take an array.</summary>
     public Matrix4x4[] TransformArray => _transforms;
 
-    internal DrawBatch Reset(Mesh mesh, Material material, bool receive)
+    internal DrawBatch Reset(Mesh mesh, Material material, bool receive, bool receiveStatic = false)
     {
-        Mesh = mesh; Material = material; ReceiveShadows = receive; Count = 0; Distance = 0f;
+        Mesh = mesh; Material = material; ReceiveShadows = receive; ReceiveStaticShadows = receiveStatic; Count = 0; Distance = 0f;
         return this;
     }
 
@@ -56,8 +58,8 @@ public sealed class FrameLighting
     public float FogEnd { get; internal set; }
 }
 
-/// <summary>The directional shadow map of this frame: light matrices and what casts into it.</summary>
-public sealed class ShadowSetup
+/// <summary>A directional shadow map: light matrices, what casts into it and how its look-ups read it.</summary>
+public class ShadowMapSetup
 {
     public Matrix4x4 View { get; internal set; }
     public Matrix4x4 Projection { get; internal set; }
@@ -66,7 +68,23 @@ public sealed class ShadowSetup
     public float Strength { get; internal set; }
     /// <summary>Side of the square the map covers, in metres.</summary>
     public float Extent { get; internal set; }
+    /// <summary>Metres from the map's near plane to its far plane (depth bias is set against it).</summary>
+    public float DepthRange { get; internal set; }
     public List<DrawBatch> Casters { get; } = new();
+    public float Texel => Extent / Math.Max(1, Resolution);
+}
+
+/// <summary>This frame's map of what moves (vehicles, pieces, pick-ups), fitted round those of them near the eye.</summary>
+public sealed class ShadowSetup : ShadowMapSetup;
+
+/// <summary>
+/// The map of the scenery that never moves, over everything it can shade. It is drawn again only when
+/// <see cref="Version"/> changes (the static set, the sun or the quality level changed: in practice once per scene
+/// load); in between, <see cref="ShadowMapSetup.Casters"/> need not be drawn.
+/// </summary>
+public sealed class StaticShadowSetup : ShadowMapSetup
+{
+    public long Version { get; internal set; }
 }
 
 /// <summary>Everything a backend needs to draw one frame, already culled and batched.</summary>
@@ -77,8 +95,12 @@ public sealed class DrawList
     public List<DrawBatch> Opaque { get; } = new();
     /// <summary>See-through batches, farthest first.</summary>
     public List<DrawBatch> Transparent { get; } = new();
-    /// <summary>Null when no shadows are drawn this frame.</summary>
+    /// <summary>The moving things' map; null when nothing that moves casts near the eye, or no shadows are drawn.</summary>
     public ShadowSetup? Shadow { get; internal set; }
+    /// <summary>The scenery's baked map; null when the scene has no static casters or no shadows are drawn.</summary>
+    public StaticShadowSetup? StaticShadow { get; internal set; }
+    /// <summary>Whether this frame draws shadows at all (the sun's mode and the quality level allow them).</summary>
+    public bool ShadowsOn { get; internal set; }
     public List<ParticleSystem> Particles { get; } = new();
     /// <summary>Objects drawn (instances count one each).</summary>
     public int ObjectsDrawn { get; internal set; }

@@ -16,7 +16,8 @@ public sealed class DrawListBuilder
     private readonly ShadowSetup _shadow = new();
     private readonly List<DrawBatch> _pool = new();
     private int _poolUsed;
-    private readonly Dictionary<(Mesh, Material, bool), DrawBatch> _groups = new();
+    private readonly Dictionary<(Mesh, Material, bool, bool), DrawBatch> _groups = new();
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 Matrix, Vector3 Center, float Radius)> _moving = new();
     private readonly Dictionary<Mesh, DrawBatch> _casterGroups = new();
 
     public DrawListBuilder(Engine engine) { _engine = engine; }
@@ -39,38 +40,46 @@ public sealed class DrawListBuilder
 
         var light = world.MainLight;
         FillLighting(world, light, far);
-        var shadow = light is not null && light.Shadows != ShadowMode.None && quality.Shadows
-            ? SetUpShadow(light, quality) : null;
-        _list.Shadow = shadow;
+        bool shadows = light is not null && light.Shadows != ShadowMode.None && quality.Shadows;
+        _list.ShadowsOn = shadows;
 
         if (Statics.BuiltVersion != world.StaticVersion) Statics.Rebuild(world.Renderers, world.StaticVersion);
-        foreach (var chunk in Statics.Chunks)
-        {
-            var b = chunk.Bounds;
-            if (!Visible(frustum, pos, far, b.Center, b.Radius)) { _list.ObjectsCulled++; continue; }
-            // Only what lies in the shadow map's box pays for looking shadows up.
-            bool receive = chunk.ReceiveShadows && shadow is not null && InShadowBox(b.Center, b.Radius);
-            var batch = Rent().Reset(chunk.Mesh, chunk.Material, receive);
-            batch.Add(chunk.Transform);
-            batch.Distance = Vector3.Distance(pos, b.Center);
-            (chunk.Material.IsTransparent ? _list.Transparent : _list.Opaque).Add(batch);
-            _list.ObjectsDrawn++;
-        }
-        if (shadow is not null)
-            foreach (var chunk in Statics.ShadowChunks)
-                if (InShadowBox(chunk.Bounds.Center, chunk.Bounds.Radius))
-                    shadow.Casters.Add(Rent().Reset(chunk.Mesh, chunk.Material, false).With(chunk.Transform));
+        var baked = shadows ? SetUpStatic(light!, quality, world.StaticVersion) : null;
+        _list.StaticShadow = baked;
 
-        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
+        // What moves: its world pose once, then the casters near the eye fit this frame's map round themselves.
         var renderers = world.Renderers;
+        _moving.Clear();
+        // Index loops: a foreach over the read-only lists would box an enumerator every frame.
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.IsStatic || !r.Visible || r.Mesh is not { VertexCount: > 0 } mesh) continue;
             var m = r.RenderMatrix();
             var wb = mesh.Bounds.Transformed(m);
-            var c = wb.Center; float radius = wb.Radius;
-            if (shadow is not null && r.CastShadows && !r.Material.IsTransparent && InShadowBox(c, radius))
+            _moving.Add((r, m, wb.Center, wb.Radius));
+        }
+        var shadow = shadows ? SetUpDynamic(light!, quality) : null;
+        _list.Shadow = shadow;
+
+        foreach (var chunk in Statics.Chunks)
+        {
+            var b = chunk.Bounds;
+            if (!Visible(frustum, pos, far, b.Center, b.Radius)) { _list.ObjectsCulled++; continue; }
+            // Only what lies in a map's box pays for looking its shadows up.
+            bool receive = chunk.ReceiveShadows && shadow is not null && InBox(_dynamicBox, b.Center, b.Radius);
+            bool receiveStatic = chunk.ReceiveShadows && baked is not null && InBox(_staticBox, b.Center, b.Radius);
+            var batch = Rent().Reset(chunk.Mesh, chunk.Material, receive, receiveStatic);
+            batch.Add(chunk.Transform);
+            batch.Distance = Vector3.Distance(pos, b.Center);
+            (chunk.Material.IsTransparent ? _list.Transparent : _list.Opaque).Add(batch);
+            _list.ObjectsDrawn++;
+        }
+
+        foreach (var (r, m, c, radius) in _moving)
+        {
+            var mesh = r.Mesh!;
+            if (shadow is not null && IsMovingCaster(r) && InBox(_dynamicBox, c, radius))
             {
                 if (!_casterGroups.TryGetValue(mesh, out var cb))
                 {
@@ -80,11 +89,12 @@ public sealed class DrawListBuilder
                 cb.Add(m);
             }
             if (!Visible(frustum, pos, far, c, radius)) { _list.ObjectsCulled++; continue; }
-            bool receive = r.ReceiveShadows && shadow is not null && InShadowBox(c, radius);
-            var key = (mesh, r.Material, receive);
+            bool receive = r.ReceiveShadows && shadow is not null && InBox(_dynamicBox, c, radius);
+            bool receiveStatic = r.ReceiveShadows && baked is not null && InBox(_staticBox, c, radius);
+            var key = (mesh, r.Material, receive, receiveStatic);
             if (!_groups.TryGetValue(key, out var batch))
             {
-                _groups[key] = batch = Rent().Reset(mesh, r.Material, receive);
+                _groups[key] = batch = Rent().Reset(mesh, r.Material, receive, receiveStatic);
                 batch.Distance = Vector3.Distance(pos, c);
                 (r.Material.IsTransparent ? _list.Transparent : _list.Opaque).Add(batch);
             }
@@ -106,7 +116,8 @@ public sealed class DrawListBuilder
 
     /// <summary>The shader variant a batch is drawn with: instanced, textured, shadowed.</summary>
     internal static int Variant(DrawBatch b) =>
-        (b.Count > 1 ? 1 : 0) | (b.Material.Texture is not null ? 2 : 0) | (b.ReceiveShadows && !b.Material.Emissive ? 4 : 0);
+        (b.Count > 1 ? 1 : 0) | (b.Material.Texture is not null ? 2 : 0)
+        | (b.ReceiveShadows && !b.Material.Emissive ? 4 : 0) | (b.ReceiveStaticShadows && !b.Material.Emissive ? 8 : 0);
 
     private static readonly Comparison<DrawBatch> OpaqueOrder = (a, b) =>
     {
@@ -143,51 +154,128 @@ public sealed class DrawListBuilder
 
     private readonly SceneLighting DefaultLighting = new();
 
-    // The light's box: a square of the level's shadow distance ahead of the eye, snapped to whole
-    // texels in light space so shadow edges do not crawl as the camera moves.
-    private Vector2 _shadowCenter;
-    private float _shadowHalf, _shadowNear, _shadowFar;
+    // A map's box in light space: x and y across the light, depth along it.
+    private struct LightBox
+    {
+        public Matrix4x4 View;
+        public Vector2 Center;
+        public float Half, Near, Far;
+    }
 
-    private ShadowSetup SetUpShadow(Light light, QualityLevel q)
+    private LightBox _staticBox, _dynamicBox;
+    private readonly StaticShadowSetup _static = new();
+    private long _staticVersion;
+    private (int StaticVersion, Vector3 Sun, int Resolution, bool Soft, float Strength) _staticKey = (-1, default, 0, false, 0f);
+
+    /// <summary>Texel size the quality level asks for: its shadow distance over its map size.</summary>
+    private static float Texel(QualityLevel q) => q.ShadowDistance / Math.Max(1, q.ShadowResolution);
+
+    /// <summary>The largest baked map (64 MB of depth): a bigger world gets coarser texels instead.</summary>
+    public const int StaticResolutionLimit = 4096;
+
+    // The scenery's map covers the casters' footprint seen from the sun (nothing outside it can be shaded by them),
+    // at the level's texel size where the limit allows. Its casters are listed every frame; the backend draws them
+    // only when the version moves on.
+    private StaticShadowSetup? SetUpStatic(Light light, QualityLevel q, int staticVersion)
     {
         var dir = Vector3.Normalize(light.Transform.Forward);
+        bool soft = light.Shadows == ShadowMode.Soft && q.SoftShadows;
+        float strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
+        var key = (staticVersion, dir, q.ShadowResolution, soft, strength);
+        if (key != _staticKey)
+        {
+            _staticKey = key;
+            _staticVersion++;
+            var view = RenderMath.LookAlong(Vector3.Zero, dir, Vector3.UnitY);
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            float near = float.MaxValue, far = float.MinValue;
+            foreach (var c in Statics.ShadowChunks)
+            {
+                var p = Vector3.Transform(c.Bounds.Center, view);
+                float r = c.Bounds.Radius;
+                minX = MathF.Min(minX, p.X - r); maxX = MathF.Max(maxX, p.X + r);
+                minY = MathF.Min(minY, p.Y - r); maxY = MathF.Max(maxY, p.Y + r);
+                near = MathF.Min(near, -p.Z - r); far = MathF.Max(far, -p.Z + r);
+            }
+            if (Statics.ShadowChunks.Count == 0) { _staticBox = default; _static.Resolution = 0; }
+            else
+            {
+                // Receivers lie beyond the casters along the light: reach past the deepest of them.
+                foreach (var c in Statics.Chunks)
+                    far = MathF.Max(far, -Vector3.Transform(c.Bounds.Center, view).Z + c.Bounds.Radius);
+                far = MathF.Min(far, near + 600f) + 1f;
+                near -= 1f;
+                float side = MathF.Max(maxX - minX, maxY - minY) + 2f;
+                int res = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)MathF.Ceiling(side / Texel(q))), 256, StaticResolutionLimit);
+                var center = new Vector2((minX + maxX) * 0.5f, (minY + maxY) * 0.5f);
+                _staticBox = new LightBox { View = view, Center = center, Half = side * 0.5f, Near = near, Far = far };
+                Fill(_static, _staticBox, res, soft, strength, side);
+            }
+            _static.Version = _staticVersion;
+        }
+        if (_static.Resolution == 0) return null;
+        foreach (var chunk in Statics.ShadowChunks)
+            _static.Casters.Add(Rent().Reset(chunk.Mesh, chunk.Material, false).With(chunk.Transform));
+        return _static;
+    }
+
+    private static bool IsMovingCaster(MeshRenderer r) => r.CastShadows && !r.Material.IsTransparent;
+
+    // What moves and casts within the level's shadow distance of the eye gets a map fitted round it: a square of a
+    // power-of-two count of the level's texels, its centre snapped to whole texels so edges do not crawl.
+    private ShadowSetup? SetUpDynamic(Light light, QualityLevel q)
+    {
+        var dir = Vector3.Normalize(light.Transform.Forward);
+        var view = RenderMath.LookAlong(Vector3.Zero, dir, Vector3.UnitY);
         var eye = _list.View.Position;
-        var fwd = _list.View.Forward;
-        var flat = new Vector3(fwd.X, 0, fwd.Z);
-        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
-        float extent = q.ShadowDistance;
-        var focus = eye + flat * (extent * 0.35f);
-        var lightView = RenderMath.LookAlong(Vector3.Zero, dir, Vector3.UnitY);
-        var f = Vector3.Transform(focus, lightView);
-        float texel = extent / q.ShadowResolution;
-        float cx = MathF.Round(f.X / texel) * texel, cy = MathF.Round(f.Y / texel) * texel;
-        float half = extent * 0.5f, depth = -f.Z, reach = 120f;
-        _shadowCenter = new Vector2(cx, cy); _shadowHalf = half;
-        _shadowNear = depth - reach; _shadowFar = depth + reach;
-        _lightView = lightView;
-        _shadow.View = lightView;
-        _shadow.Projection = RenderMath.Orthographic(cx - half, cx + half, cy - half, cy + half, _shadowNear, _shadowFar);
-        _shadow.Resolution = q.ShadowResolution;
-        _shadow.Soft = light.Shadows == ShadowMode.Soft && q.SoftShadows;
-        _shadow.Strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
-        _shadow.Extent = extent;
+        float reach = q.ShadowDistance;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, near = float.MaxValue, deepest = float.MinValue;
+        int casters = 0;
+        foreach (var (r, _, c, radius) in _moving)
+        {
+            if (!IsMovingCaster(r) || Vector3.Distance(eye, c) - radius > reach) continue;
+            var p = Vector3.Transform(c, view);
+            minX = MathF.Min(minX, p.X - radius); maxX = MathF.Max(maxX, p.X + radius);
+            minY = MathF.Min(minY, p.Y - radius); maxY = MathF.Max(maxY, p.Y + radius);
+            near = MathF.Min(near, -p.Z - radius); deepest = MathF.Max(deepest, -p.Z + radius);
+            casters++;
+        }
+        if (casters == 0) return null;
+        float texel = Texel(q);
+        float side = MathF.Max(maxX - minX, maxY - minY) + 2f * texel;
+        int res = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)MathF.Ceiling(side / texel)), 64, q.ShadowResolution);
+        side = MathF.Max(side, res * texel);
+        float step = side / res;
+        var center = new Vector2(MathF.Round((minX + maxX) * 0.5f / step) * step, MathF.Round((minY + maxY) * 0.5f / step) * step);
+        // Shadows fall onto what lies up to some tens of metres beyond the casters.
+        _dynamicBox = new LightBox { View = view, Center = center, Half = side * 0.5f, Near = near - 1f, Far = deepest + 60f };
+        Fill(_shadow, _dynamicBox, res, light.Shadows == ShadowMode.Soft && q.SoftShadows, Math.Clamp(light.ShadowStrength, 0f, 1f), side);
         return _shadow;
     }
 
-    private Matrix4x4 _lightView;
-
-    private bool InShadowBox(Vector3 c, float r)
+    private static void Fill(ShadowMapSetup s, in LightBox box, int resolution, bool soft, float strength, float side)
     {
-        var p = Vector3.Transform(c, _lightView);
-        return MathF.Abs(p.X - _shadowCenter.X) <= _shadowHalf + r && MathF.Abs(p.Y - _shadowCenter.Y) <= _shadowHalf + r
-            && -p.Z >= _shadowNear - r && -p.Z <= _shadowFar + r;
+        s.View = box.View;
+        s.Projection = RenderMath.Orthographic(box.Center.X - box.Half, box.Center.X + box.Half, box.Center.Y - box.Half, box.Center.Y + box.Half, box.Near, box.Far);
+        s.Resolution = resolution;
+        s.Soft = soft;
+        s.Strength = strength;
+        s.Extent = side;
+        s.DepthRange = box.Far - box.Near;
+    }
+
+    private static bool InBox(in LightBox box, Vector3 c, float r)
+    {
+        var p = Vector3.Transform(c, box.View);
+        return MathF.Abs(p.X - box.Center.X) <= box.Half + r && MathF.Abs(p.Y - box.Center.Y) <= box.Half + r
+            && -p.Z >= box.Near - r && -p.Z <= box.Far + r;
     }
 
     private void ResetList()
     {
         _list.Opaque.Clear(); _list.Transparent.Clear(); _list.Particles.Clear();
-        _shadow.Casters.Clear();
-        _list.Shadow = null;
+        _shadow.Casters.Clear(); _static.Casters.Clear();
+        _list.Shadow = null; _list.StaticShadow = null;
         _list.ObjectsDrawn = 0; _list.ObjectsCulled = 0;
         _groups.Clear(); _casterGroups.Clear();
         _poolUsed = 0;

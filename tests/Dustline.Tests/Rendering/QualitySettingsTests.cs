@@ -80,7 +80,10 @@ public class QualitySettingsTests
         var list = Frame();
         Assert.NotNull(list.Shadow);
         Assert.True(list.Shadow!.Soft);
-        Assert.Equal(QualitySettings.Levels[4].ShadowResolution, list.Shadow.Resolution);
+        // The moving map is fitted round the rock, at the level's texel size.
+        var level = QualitySettings.Levels[4];
+        Assert.InRange(list.Shadow.Resolution, 64, level.ShadowResolution);
+        Assert.Equal(level.ShadowDistance / level.ShadowResolution, list.Shadow.Texel, 4);
         Assert.Single(list.Shadow.Casters);
 
         host.Get<Light>("Sun").Shadows = ShadowMode.None;

@@ -37,7 +37,10 @@ internal static class OffRoadMapScenery
         int i = 0;
         foreach (var chunk in MeshFactory.TerrainChunks(land.Field, p => Colour(land, p), 35))
         {
-            terrain.CreateChild($"Chunk {i++}").AddComponent<MeshRenderer>().Set(chunk, material).CastShadows = false;
+            // Never moves: its shadows are baked once and it draws with the static scenery.
+            var r = terrain.CreateChild($"Chunk {i++}").AddComponent<MeshRenderer>().Set(chunk, material);
+            r.CastShadows = false;
+            r.IsStatic = true;
         }
     }
 

@@ -98,7 +98,9 @@ public class OffRoadMapContentTests
     public void Trees_and_rocks_are_static_scenery_merged_into_few_batches()
     {
         using var rig = OffRoadRig.Launch();
-        var statics = rig.Gm.Modes[0].GetComponentsInChildren<MeshRenderer>().Where(r => r.IsStatic).ToArray();
+        // The ground is static too (its shadows are baked) but is drawn as its own chunks: the props are what merge.
+        var statics = rig.Gm.Modes[0].GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.IsStatic && r.Transform.Parent?.Owner.Name != "Terrain").ToArray();
         Assert.True(statics.Length > 300, $"only {statics.Length} static props");
         var batcher = new StaticBatcher();
         batcher.Rebuild(statics, 1);
