@@ -115,11 +115,12 @@ public sealed class MinimapDriver
     private readonly float _metres; // map pixels per metre, from the map's own scale
     private Vector2 _last;
     private float _kmh;
-    private bool _reversing;
+    private readonly KeyPedals _keys;
 
     public MinimapDriver(GameHost host, string task)
     {
         _host = host;
+        _keys = new KeyPedals(host);
         _arrow = host.Get<UiImage>(MinimapTests.Map + "/Player");
         _metres = OffRoadMinimap.MapSize / OffRoadMinimap.Span;
         var target = OffRoadMinimap.CentreOf(host.Get<UiRect>(MinimapTests.Map + "/" + task));
@@ -192,20 +193,7 @@ public sealed class MinimapDriver
         turn = (turn % 360f + 540f) % 360f - 180f;
         float near = Vector2.Distance(at, target) / _metres;
         float want = MathF.Abs(turn) > 50f ? 20f : MathF.Abs(turn) > 25f ? 32f : 55f;
-        if (MathF.Abs(turn) > 110f && near < 16f) _reversing = true;
-        else if (MathF.Abs(turn) < 60f || near > 24f) _reversing = false;
-        if (_reversing)
-        {
-            Set(Key.W, false);
-            Set(Key.S, _kmh > -12f);
-            Set(Key.D, turn < 0f);
-            Set(Key.A, turn > 0f);
-            return;
-        }
-        Set(Key.W, _kmh < want);
-        Set(Key.S, _kmh > want + 8f);
-        Set(Key.D, turn > 5f);
-        Set(Key.A, turn < -5f);
+        _keys.Steer(turn, near, _kmh, want, deadZone: 5f);
     }
 
     /// <summary>Within a few metres of the point, or past it along the way from the point before.</summary>
@@ -218,10 +206,5 @@ public sealed class MinimapDriver
         return Vector2.Dot(at - b, b - a) > 0f && Vector2.Distance(at, b) < 10f * _metres;
     }
 
-    private void Set(Key k, bool down) => _host.Input.SetKey(k, down);
-
-    public void Release()
-    {
-        foreach (var k in new[] { Key.W, Key.S, Key.A, Key.D }) Set(k, false);
-    }
+    public void Release() => _keys.Release();
 }

@@ -132,24 +132,10 @@ public sealed class KeyDriver(GameHost host, Func<SceneObject> vehicle, IReadOnl
         float want = MathF.Abs(turn) > 50f ? 22f : MathF.Abs(turn) > 25f ? 36f : 200f;
         if (near < 25f && bend > 35f) want = MathF.Min(want, 60f - bend * 0.5f);
         want = MathF.Min(topKmh, want);
-        // A point just missed and now behind: back up with the wheels the other way, nose round towards it.
-        if (MathF.Abs(turn) > 110f && near < 16f) _reversing = true;
-        else if (MathF.Abs(turn) < 60f || near > 24f) _reversing = false;
-        if (_reversing)
-        {
-            Set(Key.W, false);
-            Set(Key.S, kmh > -12f);
-            Set(Key.D, turn < 0f);
-            Set(Key.A, turn > 0f);
-            return;
-        }
-        Set(Key.W, kmh < want);
-        Set(Key.S, kmh > want + 8f);
-        Set(Key.D, turn > 4f);
-        Set(Key.A, turn < -4f);
+        _keys.Steer(turn, near, kmh, want, deadZone: 4f);
     }
 
-    private bool _reversing;
+    private readonly KeyPedals _keys = new(host);
 
     private bool Passed(Vector2 pos)
     {
@@ -160,10 +146,39 @@ public sealed class KeyDriver(GameHost host, Func<SceneObject> vehicle, IReadOnl
         return Vector2.Dot(pos - b, ab) > 0f && Vector2.Distance(pos, b) < 8f;
     }
 
-    private void Set(Key k, bool down) => host.Input.SetKey(k, down);
+    public void Release() => _keys.Release();
+}
+
+/// <summary>
+/// What a driving bot's feet and hands do on the player's keys, given how far the way turns off the nose and the
+/// speed it wants. A point just missed and now behind: back up with the wheels the other way, nose round towards it.
+/// </summary>
+public sealed class KeyPedals(GameHost host)
+{
+    private bool _reversing;
+
+    public void Steer(float turnDegrees, float nearMetres, float kmh, float wantKmh, float deadZone)
+    {
+        if (MathF.Abs(turnDegrees) > 110f && nearMetres < 16f) _reversing = true;
+        else if (MathF.Abs(turnDegrees) < 60f || nearMetres > 24f) _reversing = false;
+        if (_reversing)
+        {
+            Set(Key.W, false);
+            Set(Key.S, kmh > -12f);
+            Set(Key.D, turnDegrees < 0f);
+            Set(Key.A, turnDegrees > 0f);
+            return;
+        }
+        Set(Key.W, kmh < wantKmh);
+        Set(Key.S, kmh > wantKmh + 8f);
+        Set(Key.D, turnDegrees > deadZone);
+        Set(Key.A, turnDegrees < -deadZone);
+    }
 
     public void Release()
     {
         foreach (var k in new[] { Key.W, Key.S, Key.A, Key.D }) Set(k, false);
     }
+
+    private void Set(Key k, bool down) => host.Input.SetKey(k, down);
 }
