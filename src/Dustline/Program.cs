@@ -7,7 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        JitProfile.Start(args);
+        // Start-up work that needs nothing of the parsed command line, off this thread: reading the compile record
+        // (its replay compiles on spare cores anyway) and the settings file.
+        if (EarlyArgs.IsWindowRun(args)) ThreadPool.UnsafeQueueUserWorkItem(_ => JitProfile.Start(args), null);
+        SettingsAhead.Start(args);
         var context = new CliContext(Console.Out, Console.Error);
         try
         {

@@ -15,8 +15,28 @@ public static class SettingsFile
 {
     public const string FileName = "settings.toml";
 
-    /// <summary>The values the file holds that are valid; every other setting keeps its default.</summary>
-    public static Dictionary<Setting, object> Read(string path, Log log)
+    /// <summary>A file's text and its parse, made ahead of need on another thread (<see cref="ParseAhead"/>).</summary>
+    public sealed record Parsed(string Path, string Text, TomlTable Table);
+
+    /// <summary>
+    /// Reads and parses the file without logging or touching it (a bad file is left for <see cref="Read"/> to set
+    /// aside): the start-up reads it while the command line is still being parsed. Null when there is nothing to use.
+    /// </summary>
+    public static Parsed? ParseAhead(string path)
+    {
+        try
+        {
+            _ = SettingKeys.All.Count; // the settings' own set-up, off the launching thread too
+            if (!File.Exists(path)) return null;
+            var text = File.ReadAllText(path);
+            return TomlSerializer.Deserialize<TomlTable>(text) is { } table ? new Parsed(path, text, table) : null;
+        }
+        catch (Exception) { return null; } // Read meets the same problem again and reports it
+    }
+
+    /// <summary>The values the file holds that are valid; every other setting keeps its default. A parse made ahead
+    /// is used when it is of this file as it reads now.</summary>
+    public static Dictionary<Setting, object> Read(string path, Log log, Parsed? ahead = null)
     {
         var values = new Dictionary<Setting, object>();
         string text;
@@ -32,11 +52,15 @@ public static class SettingsFile
         }
 
         TomlTable table;
-        try { table = TomlSerializer.Deserialize<TomlTable>(text) ?? new TomlTable(); }
-        catch (Exception e) when (e is TomlException or InvalidOperationException or FormatException)
+        if (ahead is not null && ahead.Path == path && ahead.Text == text) table = ahead.Table;
+        else
         {
-            KeepAside(path, log, OneLine(e.Message));
-            return values;
+            try { table = TomlSerializer.Deserialize<TomlTable>(text) ?? new TomlTable(); }
+            catch (Exception e) when (e is TomlException or InvalidOperationException or FormatException)
+            {
+                KeepAside(path, log, OneLine(e.Message));
+                return values;
+            }
         }
 
         foreach (var s in SettingKeys.All)

@@ -20,7 +20,7 @@ internal static class DesktopSettings
     {
         var path = PathFor(options);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        var settings = new GameSettings(path, SettingsFile.Read(path, log), log);
+        var settings = new GameSettings(path, SettingsFile.Read(path, log, SettingsAhead.Take()), log);
         log.Info($"Settings: {path} (read in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms)");
         if (options.SizeGiven)
         {

@@ -13,21 +13,36 @@ namespace Dustline.Launch;
 internal static class JitProfile
 {
     public const string FileName = "startup.jitprofile";
-    private static readonly string[] Subcommands = ["prefs", "events"];
-    private static readonly string[] InfoFlags = ["--help", "-h", "-?", "--version"];
 
+    /// <summary>For a window run only: the subcommands compile other code.</summary>
     public static void Start(string[] args)
     {
-        if (args.Length > 0 && Subcommands.Contains(args[0])) return;
-        if (args.Any(InfoFlags.Contains)) return;
         try
         {
-            var dir = DataPaths.Resolve(DataDirectory(args)).LogDirectory;
+            var dir = DataPaths.Resolve(EarlyArgs.Value(args, "--data-dir")).LogDirectory;
             if (!Prepare(dir, AppContext.BaseDirectory)) return;
             ProfileOptimization.SetProfileRoot(dir);
             ProfileOptimization.StartProfile(FileName);
+            _recording = 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+    }
+
+    private static int _recording;
+
+    /// <summary>
+    /// Ends the record once the first frame is up: what comes after is not start-up, and the runtime writes the record
+    /// (thousands of small writes) when it ends. Here that happens on a pool thread while the game runs, not on the
+    /// player's way out.
+    /// </summary>
+    public static void Finish()
+    {
+        if (Interlocked.Exchange(ref _recording, 0) == 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try { ProfileOptimization.StartProfile(null); } // no name: the recording stops and is written
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }, null);
     }
 
     /// <summary>
@@ -41,19 +56,8 @@ internal static class JitProfile
         Directory.CreateDirectory(dir);
         var record = Path.Combine(dir, FileName);
         var shipped = Path.Combine(shippedDir, FileName);
-        // The runtime rewrites the record at exit, so the shipped copy is only ever read.
+        // The runtime rewrites the record, so the shipped copy is only ever read.
         if (!File.Exists(record) && File.Exists(shipped)) File.Copy(shipped, record);
         return true;
-    }
-
-    /// <summary>--data-dir DIR or --data-dir=DIR, ahead of the command line's own parse (which reports bad values).</summary>
-    private static string? DataDirectory(string[] args)
-    {
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--data-dir" && i + 1 < args.Length) return args[i + 1];
-            if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) return args[i]["--data-dir=".Length..];
-        }
-        return null;
     }
 }

@@ -55,4 +55,27 @@ public class JitProfileTests
 
     private static bool HasDisplayOrXvfb() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || File.Exists("/usr/bin/xvfb-run");
+
+    // Only a window run keeps the record: a subcommand run would rewrite it with its own few methods.
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--data-dir D --quality 2", true)]
+    [InlineData("--device-model records", true)]
+    [InlineData("prefs get Coins", false)]
+    [InlineData("records --json", false)]
+    [InlineData("report --out r.png", false)]
+    [InlineData("events", false)]
+    [InlineData("--help", false)]
+    [InlineData("--version", false)]
+    public void Only_a_window_run_records_its_start_up(string args, bool window)
+    {
+        Assert.Equal(window, EarlyArgs.IsWindowRun(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
+    public void The_early_list_of_subcommands_names_every_subcommand()
+    {
+        var context = new Dustline.Cli.CliContext(TextWriter.Null, TextWriter.Null);
+        Assert.Equal(Dustline.Cli.Subcommands.Create(context).Select(c => c.Name).Order(), Dustline.Cli.Subcommands.Names.Order());
+    }
 }

@@ -173,4 +173,26 @@ public class SettingsFileTests
         Setting<string[]> l => s.Get(l),
         _ => throw new InvalidOperationException(),
     };
+
+    [Fact]
+    public void A_parse_made_ahead_is_used_only_while_the_file_still_holds_what_was_parsed()
+    {
+        using var dir = new TempDirectory();
+        var file = dir.File(SettingsFile.FileName);
+        File.WriteAllText(file, "[graphics]\nquality = 2\n");
+        var ahead = SettingsFile.ParseAhead(file);
+        Assert.NotNull(ahead);
+        var log = new Log();
+        Assert.Equal(2, new GameSettings(file, SettingsFile.Read(file, log, ahead), log).Get(SettingKeys.Quality));
+
+        // Changed between the early parse and the read (the player saved it a moment before launching): the new text wins,
+        // and a broken one is still set aside and reported.
+        File.WriteAllText(file, "[graphics]\nquality = 5\n");
+        Assert.Equal(5, new GameSettings(file, SettingsFile.Read(file, log, ahead), log).Get(SettingKeys.Quality));
+        File.WriteAllText(file, "[graphics\nquality = ");
+        Assert.Null(SettingsFile.ParseAhead(file));
+        Assert.Empty(SettingsFile.Read(file, log, ahead));
+        Assert.False(File.Exists(file));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("settings.toml", StringComparison.Ordinal));
+    }
 }
