@@ -59,7 +59,7 @@ public sealed class DrawListBuilder
             var wb = mesh.Bounds.Transformed(m);
             _moving.Add((r, m, wb.Center, wb.Radius));
         }
-        var shadow = shadows ? SetUpDynamic(light!, quality) : null;
+        var shadow = shadows ? SetUpDynamic(light!, quality, frustum) : null;
         _list.Shadow = shadow;
 
         foreach (var chunk in Statics.Chunks)
@@ -79,7 +79,7 @@ public sealed class DrawListBuilder
         foreach (var (r, m, c, radius) in _moving)
         {
             var mesh = r.Mesh!;
-            if (shadow is not null && IsMovingCaster(r) && InBox(_dynamicBox, c, radius))
+            if (shadow is not null && IsMovingCaster(r) && InBox(_dynamicBox, c, radius) && ShadowMayShow(frustum, c, radius, _list.Lighting.SunDirection))
             {
                 if (!_casterGroups.TryGetValue(mesh, out var cb))
                 {
@@ -221,9 +221,23 @@ public sealed class DrawListBuilder
 
     private static bool IsMovingCaster(MeshRenderer r) => r.CastShadows && !r.Material.IsTransparent;
 
+    /// <summary>How far beyond its casters a map's shadows may fall, along the light.</summary>
+    private const float ShadowReach = 60f;
+
+    // A caster whose shadow cannot fall into the view costs the map its triangles (the software renderer's main
+    // cost there) for nothing: its sphere, swept along the light as far as shadows reach, must touch the frustum.
+    private static bool ShadowMayShow(in Frustum view, Vector3 c, float radius, Vector3 sunDirection)
+    {
+        const int Steps = 6;
+        const float Step = ShadowReach / Steps;
+        for (int i = 0; i <= Steps; i++)
+            if (view.Intersects(c + sunDirection * (i * Step), radius + Step * 0.5f)) return true;
+        return false;
+    }
+
     // What moves and casts within the level's shadow distance of the eye gets a map fitted round it: a square of a
     // power-of-two count of the level's texels, its centre snapped to whole texels so edges do not crawl.
-    private ShadowSetup? SetUpDynamic(Light light, QualityLevel q)
+    private ShadowSetup? SetUpDynamic(Light light, QualityLevel q, in Frustum eyeView)
     {
         var dir = Vector3.Normalize(light.Transform.Forward);
         var view = RenderMath.LookAlong(Vector3.Zero, dir, Vector3.UnitY);
@@ -233,7 +247,7 @@ public sealed class DrawListBuilder
         int casters = 0;
         foreach (var (r, _, c, radius) in _moving)
         {
-            if (!IsMovingCaster(r) || Vector3.Distance(eye, c) - radius > reach) continue;
+            if (!IsMovingCaster(r) || Vector3.Distance(eye, c) - radius > reach || !ShadowMayShow(eyeView, c, radius, dir)) continue;
             var p = Vector3.Transform(c, view);
             minX = MathF.Min(minX, p.X - radius); maxX = MathF.Max(maxX, p.X + radius);
             minY = MathF.Min(minY, p.Y - radius); maxY = MathF.Max(maxY, p.Y + radius);
@@ -248,7 +262,7 @@ public sealed class DrawListBuilder
         float step = side / res;
         var center = new Vector2(MathF.Round((minX + maxX) * 0.5f / step) * step, MathF.Round((minY + maxY) * 0.5f / step) * step);
         // Shadows fall onto what lies up to some tens of metres beyond the casters.
-        _dynamicBox = new LightBox { View = view, Center = center, Half = side * 0.5f, Near = near - 1f, Far = deepest + 60f };
+        _dynamicBox = new LightBox { View = view, Center = center, Half = side * 0.5f, Near = near - 1f, Far = deepest + ShadowReach };
         Fill(_shadow, _dynamicBox, res, light.Shadows == ShadowMode.Soft && q.SoftShadows, Math.Clamp(light.ShadowStrength, 0f, 1f), side);
         return _shadow;
     }

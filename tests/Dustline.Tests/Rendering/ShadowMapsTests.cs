@@ -138,4 +138,19 @@ public class ShadowMapsTests
         Assert.Contains(batches, b => b.ReceiveShadows);
         Assert.Contains(batches, b => !b.ReceiveShadows && !b.ReceiveStaticShadows);
     }
+
+    // The eye looks down -Z from the origin; the sun falls along (-0.4, -1, -0.3).
+    [Theory]
+    [InlineData(0f, 0.5f, -10f, true)]   // in view
+    [InlineData(0f, 0.5f, 15f, false)]   // behind the eye, its shadow at its foot: nothing of it can be seen
+    [InlineData(8f, 20f, 5f, true)]      // behind the eye but high up: its shadow falls in front
+    [InlineData(60f, 0.5f, -10f, false)] // beside the view, its shadow falls away from it
+    public void A_moving_caster_is_drawn_into_the_map_only_when_its_shadow_can_fall_into_view(float x, float y, float z, bool drawn)
+    {
+        using var host = Yard(movingCrate: false);
+        Prop(host.Scene, "Crate", new Vector3(x, y, z));
+        var list = Frames(host)();
+        Assert.Equal(drawn, list.Shadow is not null);
+        if (drawn) Assert.Single(list.Shadow!.Casters);
+    }
 }
