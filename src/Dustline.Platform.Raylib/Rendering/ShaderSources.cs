@@ -10,6 +10,8 @@ internal static class ShaderSources
     // Shadows come from two maps: the scenery's, drawn once per scene load (STATIC, texture2), and the one of what
     // moves, drawn each frame round the moving casters (DYNAMIC, texture1). HWCOMPARE: the texture unit compares
     // depth and blends the four nearest results itself; without it the shader compares (SOFT: four taps by hand).
+    // With HWCOMPARE the whole look-up position is worked out per vertex (the maps are orthographic, so it is linear
+    // across a triangle) and the texture's border answers for outside the map: the fragment pays one look-up.
     public static string LitVertex(bool instanced, LitShadows shadows) => $$"""
         #version 330
         {{(instanced ? "#define INSTANCED" : "")}}
@@ -35,6 +37,8 @@ internal static class ShaderSources
         uniform vec3 sunDir;        // the way the light travels
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        uniform vec4 shadowParams;    // bias at a grazing angle, bias facing the sun, texel size, strength
+        uniform vec4 staticParams;    // as shadowParams
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragAmbient;
@@ -46,9 +50,21 @@ internal static class ShaderSources
         #ifdef STATIC
         out vec4 fragStatic;
         #endif
-        #if defined(DYNAMIC) || defined(STATIC)
+        #if (defined(DYNAMIC) || defined(STATIC)) && !defined(HWCOMPARE)
         out float fragNdl;
         #endif
+        // Where the point falls in a map: as it is for the fragment to compare, or (HWCOMPARE) already in texture
+        // space with the slope-scaled bias taken off; beyond the far side it counts as on it, so the cleared depth
+        // there leaves it lit as before.
+        vec4 MapPosition(vec4 lightPos, vec4 params, float ndl)
+        {
+        #ifdef HWCOMPARE
+            vec3 p = lightPos.xyz * 0.5 + 0.5;
+            return vec4(p.xy, min(p.z - mix(params.x, params.y, ndl), 1.0), 1.0);
+        #else
+            return lightPos;
+        #endif
+        }
         void main()
         {
         #ifdef INSTANCED
@@ -69,12 +85,12 @@ internal static class ShaderSources
             float f = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fragFog = f * f * (3.0 - 2.0 * f);
         #ifdef DYNAMIC
-            fragShadow = lightVP * world;
+            fragShadow = MapPosition(lightVP * world, shadowParams, ndl);
         #endif
         #ifdef STATIC
-            fragStatic = staticVP * world;
+            fragStatic = MapPosition(staticVP * world, staticParams, ndl);
         #endif
-        #if defined(DYNAMIC) || defined(STATIC)
+        #if (defined(DYNAMIC) || defined(STATIC)) && !defined(HWCOMPARE)
             fragNdl = ndl;
         #endif
         }
@@ -110,6 +126,12 @@ internal static class ShaderSources
         out vec4 finalColor;
 
         #if defined(DYNAMIC) || defined(STATIC)
+        #ifdef HWCOMPARE
+        float visibility(SHADOW_MAP map, vec4 mapPos, vec4 params)
+        {
+            return mix(1.0, texture(map, mapPos.xyz), params.w);
+        }
+        #else
         in float fragNdl;
 
         float visibility(SHADOW_MAP map, vec4 lightPos, vec4 params)
@@ -117,9 +139,7 @@ internal static class ShaderSources
             vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
             // Slope-scaled bias: grazing surfaces need more.
             float z = p.z - mix(params.x, params.y, fragNdl);
-        #if defined(HWCOMPARE)
-            float v = texture(map, vec3(p.xy, z));
-        #elif defined(SOFT)
+        #if defined(SOFT)
             // Four taps on the texel grid, weighted by where the point falls between them: a smooth
             // edge instead of stair steps.
             float t = params.z;
@@ -136,6 +156,7 @@ internal static class ShaderSources
             vec3 inside = step(vec3(0.0), p) * step(p, vec3(1.0));
             return mix(1.0, v, inside.x * inside.y * inside.z * params.w);
         }
+        #endif
         #endif
 
         void main()

@@ -75,9 +75,15 @@ internal static class HardwareCompare
 {
     private const int Texture2D = 0x0DE1, MagFilter = 0x2800, MinFilter = 0x2801, Nearest = 0x2600, Linear = 0x2601;
     private const int CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
+    private const int WrapS = 0x2802, WrapT = 0x2803, ClampToBorder = 0x812D, BorderColor = 0x1004;
+    // The farthest depth: a look-up outside the map finds nothing in front of the point.
+    private static readonly float[] Farthest = [1f, 1f, 1f, 1f];
 
     [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static extern void TexParameteri(int target, int name, int value);
+
+    [DllImport("libGL.so.1", EntryPoint = "glTexParameterfv")]
+    private static extern void TexParameterfv(int target, int name, float[] value);
 
     private static bool? _available;
 
@@ -103,6 +109,10 @@ internal static class HardwareCompare
             Rlgl.EnableTexture(texture);
             TexParameteri(Texture2D, CompareMode, CompareRefToTexture);
             TexParameteri(Texture2D, CompareFunc, LessOrEqual);
+            // The lit shader leaves the outside of the map to the border (see its HWCOMPARE look-up).
+            TexParameteri(Texture2D, WrapS, ClampToBorder);
+            TexParameteri(Texture2D, WrapT, ClampToBorder);
+            TexParameterfv(Texture2D, BorderColor, Farthest);
             Rlgl.DisableTexture();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _available = false; }
