@@ -124,7 +124,7 @@ internal static class GameLauncher
     /// <summary>The run's hooks, on the frame thread.</summary>
     private static void Start(DesktopHost host, AppOptions options, Script? script, CliContext context)
     {
-        AfterStartUp(host);
+        SoundsAfterStartUp(host);
         if (options.Frames is int frames) StopAfter(host, frames, options.Screenshot);
         if (script is not null) Play(host, script, context.Out);
     }
@@ -138,14 +138,12 @@ internal static class GameLauncher
         return null;
     }
 
-    /// <summary>Once the first frame is up: the start-up compile record ends, and the sounds are made (only where a
-    /// sound device can play them).</summary>
-    private static void AfterStartUp(DesktopHost host)
+    /// <summary>The sounds are made once the first frame is up, and only where a sound device can play them.</summary>
+    private static void SoundsAfterStartUp(DesktopHost host)
     {
         void First(DesktopHost h)
         {
             h.AfterDraw -= First;
-            JitProfile.Finish();
             if (h.Engine.Services.Find<RaylibAudioOutput>() is { Available: true }) SoundBank.Instance.MakeAllInBackground();
         }
         host.AfterDraw += First;

@@ -23,26 +23,8 @@ internal static class JitProfile
             if (!Prepare(dir, AppContext.BaseDirectory)) return;
             ProfileOptimization.SetProfileRoot(dir);
             ProfileOptimization.StartProfile(FileName);
-            _recording = 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
-    }
-
-    private static int _recording;
-
-    /// <summary>
-    /// Ends the record once the first frame is up: what comes after is not start-up, and the runtime writes the record
-    /// (thousands of small writes) when it ends. Here that happens on a pool thread while the game runs, not on the
-    /// player's way out.
-    /// </summary>
-    public static void Finish()
-    {
-        if (Interlocked.Exchange(ref _recording, 0) == 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
-        {
-            try { ProfileOptimization.StartProfile(null); } // no name: the recording stops and is written
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }, null);
     }
 
     /// <summary>
@@ -56,7 +38,7 @@ internal static class JitProfile
         Directory.CreateDirectory(dir);
         var record = Path.Combine(dir, FileName);
         var shipped = Path.Combine(shippedDir, FileName);
-        // The runtime rewrites the record, so the shipped copy is only ever read.
+        // The runtime rewrites the record at exit, so the shipped copy is only ever read.
         if (!File.Exists(record) && File.Exists(shipped)) File.Copy(shipped, record);
         return true;
     }
