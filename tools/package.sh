@@ -31,9 +31,8 @@ cp "$pkg/lib/dustline.png" "$pkg/dustline.png"
 
 echo "package: recording a launch's start-up compile record" >&2
 # The record names these very binaries, so it is made with them; the game copies it into a player's state folder on
-# the first launch. It goes past the consent question into the menu, so the record covers the way there.
-"$pkg/lib/dustline" prefs set Consent 1 --data-dir "$work/record-data" >/dev/null
-record=("$pkg/lib/dustline" --data-dir "$work/record-data" --ads nofill --seed 1 --frames 150)
+# the first launch.
+record=("$pkg/lib/dustline" --data-dir "$work/record-data" --ads nofill --seed 1 --frames 60)
 if [ -n "${DISPLAY:-}" ]; then "${record[@]}" >/dev/null 2>"$work/record.log"
 else xvfb-run -a -s "-screen 0 1280x720x24" "${record[@]}" >/dev/null 2>"$work/record.log"; fi \
   && [ -f "$work/record-data/startup.jitprofile" ] \
