@@ -9,8 +9,11 @@ public static class Program
     {
         // Start-up work that needs nothing of the parsed command line, off this thread: reading the compile record
         // (its replay compiles on spare cores anyway) and the settings file.
-        if (EarlyArgs.IsWindowRun(args)) ThreadPool.UnsafeQueueUserWorkItem(_ => JitProfile.Start(args), null);
-        SettingsAhead.Start(args);
+        if (EarlyArgs.IsWindowRun(args))
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(_ => JitProfile.Start(args), null);
+            SettingsAhead.Start(args);
+        }
         var context = new CliContext(Console.Out, Console.Error);
         try
         {

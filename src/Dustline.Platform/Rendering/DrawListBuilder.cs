@@ -17,7 +17,8 @@ public sealed class DrawListBuilder
     private readonly List<DrawBatch> _pool = new();
     private int _poolUsed;
     private readonly Dictionary<(Mesh, Material, bool, bool), DrawBatch> _groups = new();
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 Matrix, Vector3 Center, float Radius)> _moving = new();
+    // Caster: it casts and its shadow can fall into this frame's view (decided once, used by the map and its casters).
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 Matrix, Vector3 Center, float Radius, bool Caster)> _moving = new();
     private readonly Dictionary<Mesh, DrawBatch> _casterGroups = new();
 
     public DrawListBuilder(Engine engine) { _engine = engine; }
@@ -57,9 +58,10 @@ public sealed class DrawListBuilder
             if (r.IsStatic || !r.Visible || r.Mesh is not { VertexCount: > 0 } mesh) continue;
             var m = r.RenderMatrix();
             var wb = mesh.Bounds.Transformed(m);
-            _moving.Add((r, m, wb.Center, wb.Radius));
+            bool caster = shadows && IsMovingCaster(r) && ShadowMayShow(frustum, wb.Center, wb.Radius, _list.Lighting.SunDirection);
+            _moving.Add((r, m, wb.Center, wb.Radius, caster));
         }
-        var shadow = shadows ? SetUpDynamic(light!, quality, frustum) : null;
+        var shadow = shadows ? SetUpDynamic(light!, quality) : null;
         _list.Shadow = shadow;
 
         foreach (var chunk in Statics.Chunks)
@@ -76,10 +78,10 @@ public sealed class DrawListBuilder
             _list.ObjectsDrawn++;
         }
 
-        foreach (var (r, m, c, radius) in _moving)
+        foreach (var (r, m, c, radius, caster) in _moving)
         {
             var mesh = r.Mesh!;
-            if (shadow is not null && IsMovingCaster(r) && InBox(_dynamicBox, c, radius) && ShadowMayShow(frustum, c, radius, _list.Lighting.SunDirection))
+            if (shadow is not null && caster && InBox(_dynamicBox, c, radius))
             {
                 if (!_casterGroups.TryGetValue(mesh, out var cb))
                 {
@@ -237,7 +239,7 @@ public sealed class DrawListBuilder
 
     // What moves and casts within the level's shadow distance of the eye gets a map fitted round it: a square of a
     // power-of-two count of the level's texels, its centre snapped to whole texels so edges do not crawl.
-    private ShadowSetup? SetUpDynamic(Light light, QualityLevel q, in Frustum eyeView)
+    private ShadowSetup? SetUpDynamic(Light light, QualityLevel q)
     {
         var dir = Vector3.Normalize(light.Transform.Forward);
         var view = RenderMath.LookAlong(Vector3.Zero, dir, Vector3.UnitY);
@@ -245,9 +247,9 @@ public sealed class DrawListBuilder
         float reach = q.ShadowDistance;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, near = float.MaxValue, deepest = float.MinValue;
         int casters = 0;
-        foreach (var (r, _, c, radius) in _moving)
+        foreach (var (_, _, c, radius, caster) in _moving)
         {
-            if (!IsMovingCaster(r) || Vector3.Distance(eye, c) - radius > reach || !ShadowMayShow(eyeView, c, radius, dir)) continue;
+            if (!caster || Vector3.Distance(eye, c) - radius > reach) continue;
             var p = Vector3.Transform(c, view);
             minX = MathF.Min(minX, p.X - radius); maxX = MathF.Max(maxX, p.X + radius);
             minY = MathF.Min(minY, p.Y - radius); maxY = MathF.Max(maxY, p.Y + radius);

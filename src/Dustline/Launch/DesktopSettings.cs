@@ -13,8 +13,10 @@ namespace Dustline.Launch;
 /// </summary>
 internal static class DesktopSettings
 {
-    public static string PathFor(AppOptions options) =>
-        Path.Combine(DataPaths.ConfigDirectory(options.ConfigDir, options.DataDir), SettingsFile.FileName);
+    public static string PathFor(AppOptions options) => PathFor(options.ConfigDir, options.DataDir);
+
+    public static string PathFor(string? configDir, string? dataDir) =>
+        Path.Combine(DataPaths.ConfigDirectory(configDir, dataDir), SettingsFile.FileName);
 
     public static GameSettings Load(AppOptions options, Log log)
     {

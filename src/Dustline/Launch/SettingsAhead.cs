@@ -1,5 +1,4 @@
 using Dustline.Game.Options;
-using Dustline.Platform.Device;
 
 namespace Dustline.Launch;
 
@@ -12,11 +11,11 @@ internal static class SettingsAhead
 {
     private static Task<SettingsFile.Parsed?>? _parse;
 
+    /// <summary>For a window run only: the subcommands do not read the settings.</summary>
     public static void Start(string[] args)
     {
-        if (!EarlyArgs.IsWindowRun(args)) return;
         string path;
-        try { path = Path.Combine(DataPaths.ConfigDirectory(EarlyArgs.Value(args, "--config-dir"), EarlyArgs.Value(args, "--data-dir")), SettingsFile.FileName); }
+        try { path = DesktopSettings.PathFor(EarlyArgs.Value(args, "--config-dir"), EarlyArgs.Value(args, "--data-dir")); }
         catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException) { return; } // the parse reports it
         _parse = Task.Run(() => SettingsFile.ParseAhead(path));
     }
