@@ -29,7 +29,7 @@ public static class SettingsFile
             _ = SettingKeys.All.Count; // the settings' own set-up, off the launching thread too
             if (!File.Exists(path)) return null;
             var text = File.ReadAllText(path);
-            return TomlSerializer.Deserialize<TomlTable>(text) is { } table ? new Parsed(path, text, table) : null;
+            return TomlSerializer.Deserialize(text, SettingsToml.Default.TomlTable) is { } table ? new Parsed(path, text, table) : null;
         }
         catch (Exception) { return null; } // Read meets the same problem again and reports it
     }
@@ -55,7 +55,7 @@ public static class SettingsFile
         if (ahead is not null && ahead.Path == path && ahead.Text == text) table = ahead.Table;
         else
         {
-            try { table = TomlSerializer.Deserialize<TomlTable>(text) ?? new TomlTable(); }
+            try { table = TomlSerializer.Deserialize(text, SettingsToml.Default.TomlTable) ?? new TomlTable(); }
             catch (Exception e) when (e is TomlException or InvalidOperationException or FormatException)
             {
                 KeepAside(path, log, OneLine(e.Message));
@@ -114,7 +114,7 @@ public static class SettingsFile
             if (s.Comment.Length > 0) sb.Append("# ").Append(s.Comment).Append('\n');
             // One key at a time through the TOML writer, so quoting and escapes are its own.
             var one = new TomlTable { [s.Key] = s.ToToml(valueOf(s)) };
-            sb.Append(TomlSerializer.Serialize(one).TrimEnd('\r', '\n')).Append('\n');
+            sb.Append(TomlSerializer.Serialize(one, SettingsToml.Default.TomlTable).TrimEnd('\r', '\n')).Append('\n');
         }
         return sb.ToString();
     }

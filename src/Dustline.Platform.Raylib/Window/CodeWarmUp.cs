@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Dustline.Platform.Core;
@@ -7,7 +8,8 @@ namespace Dustline.Platform.Raylib.Window;
 /// <summary>
 /// Compiles the methods of every component type in a newly loaded scene, during its load: the first frame
 /// after a load otherwise compiles all of them on first call (tens of milliseconds for a menu).
-/// Types already seen are skipped, so a scene loaded again costs nothing.
+/// Types already seen are skipped, so a scene loaded again costs nothing. An ahead-of-time compiled build has
+/// nothing to compile and skips it.
 /// </summary>
 internal sealed class CodeWarmUp
 {
@@ -16,6 +18,7 @@ internal sealed class CodeWarmUp
 
     public int Prepare(Scene scene)
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return 0;
         int methods = 0;
         foreach (var o in scene.AllObjects())
             foreach (var c in o.Components)
@@ -24,6 +27,7 @@ internal sealed class CodeWarmUp
         return methods;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A warm-up only: a member trimmed away is simply not compiled ahead of its call.")]
     private static int PrepareType(Type type)
     {
         if (type.ContainsGenericParameters) return 0;

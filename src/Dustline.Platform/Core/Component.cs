@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Dustline.Platform.Device;
 
 namespace Dustline.Platform.Core;
@@ -8,6 +9,9 @@ namespace Dustline.Platform.Core;
 /// Awake (once, when the object is first active) → OnEnable → Start (once, before the first
 /// Update) → FixedUpdate / Update / LateUpdate → OnDisable → OnDestroy.
 /// </summary>
+// Buttons and delayed calls name a component's operations (UiEvent, Invoke): every component keeps its methods
+// in a trimmed, ahead-of-time compiled build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Dustline.Platform.Core;
@@ -25,7 +26,8 @@ public sealed class InvokeScheduler
         _pending.Add(new Pending(target, name, m, _engine.Time.Time + Math.Max(0f, delay)));
     }
 
-    private static MethodInfo? FindMethod(Type t, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base up to Component is a Component too, and Component keeps every component type's methods.")]
+    private static MethodInfo? FindMethod([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name)
     {
         for (var type = t; type is not null; type = type.BaseType)
         {

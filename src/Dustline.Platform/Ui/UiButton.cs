@@ -7,7 +7,7 @@ namespace Dustline.Platform.Ui;
 /// <see cref="UiPanel"/> with a <see cref="UiText"/> or <see cref="UiImage"/> child); the button adds the
 /// hover, pressed, focused and disabled looks to all of them. Pressing plays no sound: handlers do.
 /// </summary>
-public sealed class UiButton : Component, IPressable
+public sealed class UiButton : Component, IPressable, IUiLook
 {
     public UiEvent OnClick { get; } = new();
 
@@ -30,6 +30,12 @@ public sealed class UiButton : Component, IPressable
 
     /// <summary>The animated size factor the backend draws with (layout and hit tests ignore it).</summary>
     public float DisplayScale { get; internal set; } = 1f;
+
+    void IUiLook.AddLook(ref UiLook look)
+    {
+        look.Add(Interactable); look.Add(Navigable); look.Add(HoverScale); look.Add(PressedScale); look.Add(FocusScale);
+        look.Add(IsHovered); look.Add(IsHeld); look.Add(IsFocused); look.Add(DisplayScale); look.Add(CanPress);
+    }
 
     internal bool HeldByPointer;
     internal float KeyFlash;

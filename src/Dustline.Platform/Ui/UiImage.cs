@@ -15,4 +15,10 @@ public sealed class UiImage : UiGraphic
     public float Rotation { get; set; }
     /// <summary>Corner radius in reference pixels, for <see cref="SpriteShape.RoundedRect"/>.</summary>
     public float CornerRadius { get; set; } = 16;
+
+    internal override void AddLook(ref UiLook look)
+    {
+        base.AddLook(ref look);
+        look.Add(Sprite); look.Add(FillAmount); look.Add(Rotation); look.Add(CornerRadius);
+    }
 }

@@ -16,4 +16,10 @@ public sealed class UiLine : UiGraphic
     public IReadOnlyList<Vector2> Points { get => _points; set => _points = value ?? []; }
     /// <summary>Width in reference pixels.</summary>
     public float Width { get; set; } = 6f;
+
+    internal override void AddLook(ref UiLook look)
+    {
+        base.AddLook(ref look);
+        look.Add(Points); look.Add(Width);
+    }
 }

@@ -42,4 +42,12 @@ public sealed class UiPanel : UiGraphic
     /// </summary>
     public UiButton? PreviousButton { get; set; }
     public UiButton? NextButton { get; set; }
+
+    internal override void AddLook(ref UiLook look)
+    {
+        base.AddLook(ref look);
+        look.Add(GradientColor); look.Add(CornerRadius); look.Add(BorderWidth); look.Add(BorderColor); look.Add(ShadowColor);
+        look.Add(ShadowOffset); look.Add(ShadowSoftness); look.Add(Depth); look.Add(DepthColor); look.Add(Gloss);
+        look.Add(BackButton); look.Add(DefaultButton); look.Add(StartUnfocused); look.Add(PreviousButton); look.Add(NextButton);
+    }
 }

@@ -30,4 +30,12 @@ public sealed class UiText : UiGraphic
     /// <summary>Drop-shadow offset in reference pixels (y down); zero for none.</summary>
     public Vector2 ShadowOffset { get; set; }
     public UiColor ShadowColor { get; set; } = new(0, 0, 0, 140);
+
+    internal override void AddLook(ref UiLook look)
+    {
+        base.AddLook(ref look);
+        look.Add(Text); look.Add(FontSize); look.Add(Bold); look.Add(Alignment); look.Add(VerticalAlignment);
+        look.Add(WordWrap); look.Add(ShrinkToFit); look.Add(LineSpacing); look.Add(OutlineWidth); look.Add(OutlineColor);
+        look.Add(ShadowOffset); look.Add(ShadowColor);
+    }
 }

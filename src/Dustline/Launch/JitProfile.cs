@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using Dustline.Platform.Device;
 
 namespace Dustline.Launch;
@@ -8,7 +9,7 @@ namespace Dustline.Launch;
 /// methods a launch compiled and, on the next launch, compile them on spare cores ahead of need; the record
 /// lives beside the log. A Release build records one launch of its own and ships the record beside the game,
 /// so a player's very first launch starts from it instead of from nothing. Only the window run records: the
-/// subcommands compile other code.
+/// subcommands compile other code. A build compiled ahead of time (the download) has nothing to record.
 /// </summary>
 internal static class JitProfile
 {
@@ -17,6 +18,7 @@ internal static class JitProfile
     /// <summary>For a window run only: the subcommands compile other code.</summary>
     public static void Start(string[] args)
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return; // compiled ahead of time: nothing to record
         try
         {
             var dir = DataPaths.Resolve(EarlyArgs.Value(args, "--data-dir")).LogDirectory;

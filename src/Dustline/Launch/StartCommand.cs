@@ -11,7 +11,10 @@ internal static class StartCommand
 
     /// <summary>This process's command, under a virtual X server.</summary>
     public static string UnderVirtualDisplay() =>
-        $"{VirtualDisplay} {Of(Environment.ProcessPath ?? "dotnet", typeof(StartCommand).Assembly.Location, Environment.CurrentDirectory, File.Exists)}";
+        $"{VirtualDisplay} {Of(Environment.ProcessPath ?? "dotnet", GameDll, Environment.CurrentDirectory, File.Exists)}";
+
+    // Where the game's main assembly is or, compiled ahead of time into the executable, would be.
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, typeof(StartCommand).Assembly.GetName().Name + ".dll");
 
     /// <param name="processPath">The running program: the dotnet host, or the game's own executable.</param>
     /// <param name="gameDll">Where the game's main assembly lives.</param>

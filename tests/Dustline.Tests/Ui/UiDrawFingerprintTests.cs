@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
@@ -60,4 +61,42 @@ public class UiDrawFingerprintTests
         Mutations[change](host);
         Assert.NotEqual(before, Print(host));
     }
+
+    /// <summary>Each UI component lists what it draws with; a property it forgets would leave a stale picture on screen.</summary>
+    public static TheoryData<string> SettableLooks => new(
+        from t in typeof(UiGraphic).Assembly.GetTypes()
+        where !t.IsAbstract && (t.IsSubclassOf(typeof(UiGraphic)) || t == typeof(UiButton))
+        from p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+        where p.SetMethod is { IsPublic: true } && p.DeclaringType != typeof(Component) && p.DeclaringType!.IsSubclassOf(typeof(Component))
+        select $"{t.Name}.{p.Name}");
+
+    [Theory, MemberData(nameof(SettableLooks))]
+    public void Every_settable_property_of_a_ui_component_changes_the_fingerprint(string property)
+    {
+        var (typeName, name) = (property.Split('.')[0], property.Split('.')[1]);
+        using var host = Screen(canvas =>
+        {
+            foreach (var t in typeof(UiGraphic).Assembly.GetTypes().Where(t => !t.IsAbstract && t.IsSubclassOf(typeof(UiGraphic))))
+                canvas.AddUi("Look" + t.Name).Place(UiAnchor.Center, 0, 200, 300, 100).SceneObject.AddComponent((Component)Activator.CreateInstance(t)!);
+            UiRig.Button(canvas.SceneObject, "Look" + nameof(UiButton), 300, 200);
+        });
+        var target = host.Find("Canvas/Look" + typeName).Components.Single(c => c.GetType().Name == typeName);
+        var p = target.GetType().GetProperty(name)!;
+        long before = Print(host);
+        p.SetValue(target, Changed(p.PropertyType, p.GetValue(target), host.Get<UiButton>("Canvas/Buy")));
+        Assert.NotEqual(before, Print(host));
+    }
+
+    private static object? Changed(Type type, object? value, UiButton someButton) => type switch
+    {
+        _ when type == typeof(bool) => !(bool)value!,
+        _ when type == typeof(float) => (float)value! > 0.5f ? (float)value! - 0.25f : (float)value! + 0.25f,
+        _ when type == typeof(string) => value + "x",
+        _ when type == typeof(UiColor) || type == typeof(UiColor?) => value is UiColor c && c == UiColor.Hex("#336699") ? UiColor.White : UiColor.Hex("#336699"),
+        _ when type == typeof(Vector2) => (Vector2)value! + Vector2.One,
+        _ when type.IsEnum => Enum.GetValues(type).Cast<object>().First(v => !v.Equals(value)),
+        _ when type == typeof(IReadOnlyList<Vector2>) => new Vector2[] { new(0.1f, 0.2f), new(0.7f, 0.9f) },
+        _ when type == typeof(UiButton) => value is null ? someButton : null,
+        _ => throw new NotSupportedException($"No changed value for a {type.Name} property: add one here."),
+    };
 }
