@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Builds the players' download: OUTDIR/dustline-<version>-linux-x64.tar.gz, one folder dustline/ with a
-# self-contained linux-x64 build (precompiled for start-up, its own .NET runtime), the launcher, a desktop
-# entry, the icon rendered by the game itself, the bundled fonts, the start-up compile record of one launch, LICENSE
-# and the third-party notices.
+# linux-x64 build compiled ahead of time (NativeAOT: one native executable with the .NET runtime inside, so a
+# launch compiles nothing), the launcher, a desktop entry, the icon rendered by the game itself, the bundled fonts,
+# LICENSE and the third-party notices.
 # Needs the .NET SDK, python3 and a display or xvfb-run (for the icon). Prints the archive's path last.
 set -euo pipefail
 [ $# -eq 1 ] || { echo "usage: tools/package.sh OUTDIR" >&2; exit 2; }
@@ -14,9 +14,13 @@ trap 'rm -rf "$work"' EXIT
 pkg="$work/dustline"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-echo "package: publishing (self-contained, linux-x64, ReadyToRun)" >&2
-dotnet publish "$root/src/Dustline/Dustline.csproj" -c Release -r linux-x64 --self-contained true \
-  -p:PublishReadyToRun=true -o "$pkg/lib" -nologo -v q >&2
+command -v clang >/dev/null || command -v gcc >/dev/null \
+  || { echo "package: the ahead-of-time compile links with clang or gcc; install one (e.g. apt-get install clang)" >&2; exit 1; }
+echo "package: publishing (linux-x64, NativeAOT)" >&2
+# Debug symbols stay out of the download (a crash's stack still names the game's methods).
+dotnet publish "$root/src/Dustline/Dustline.csproj" -c Release -r linux-x64 -p:PublishAot=true \
+  -p:DebugType=none -p:StripSymbols=true -o "$pkg/lib" -nologo -v q >&2
+rm -f "$pkg"/lib/*.dbg "$pkg"/lib/*.pdb
 
 version=$("$pkg/lib/dustline" --version)
 [[ "$version" =~ ^[0-9A-Za-z.+-]+$ ]] || { echo "package: unexpected version '$version'" >&2; exit 1; }
@@ -29,23 +33,13 @@ else xvfb-run -a -s "-screen 0 1280x1024x24" "${render[@]}" >/dev/null 2>"$work/
   || { cat "$work/icon.log" >&2; echo "package: the icon could not be rendered" >&2; exit 1; }
 cp "$pkg/lib/dustline.png" "$pkg/dustline.png"
 
-echo "package: recording a launch's start-up compile record" >&2
-# The record names these very binaries, so it is made with them; the game copies it into a player's state folder on
-# the first launch.
-record=("$pkg/lib/dustline" --data-dir "$work/record-data" --ads nofill --seed 1 --frames 60)
-if [ -n "${DISPLAY:-}" ]; then "${record[@]}" >/dev/null 2>"$work/record.log"
-else xvfb-run -a -s "-screen 0 1280x720x24" "${record[@]}" >/dev/null 2>"$work/record.log"; fi \
-  && [ -f "$work/record-data/startup.jitprofile" ] \
-  || { cat "$work/record.log" >&2; echo "package: no start-up compile record was made" >&2; exit 1; }
-install -m 644 "$work/record-data/startup.jitprofile" "$pkg/lib/startup.jitprofile"
-
 install -m 755 "$root/tools/package/dustline.sh" "$pkg/dustline"
 install -m 755 "$root/tools/package/install-desktop-entry.sh" "$pkg/install-desktop-entry.sh"
 install -m 644 "$root/tools/package/dustline.desktop" "$pkg/dustline.desktop"
 install -m 644 "$root/LICENSE" "$pkg/LICENSE"
 install -m 644 "$root/tools/package/THIRD-PARTY-NOTICES.txt" "$pkg/THIRD-PARTY-NOTICES.txt"
 # Every package that ships files into lib/ keeps its own licence and notices files beside ours.
-python3 - "$root/src/Dustline/obj/project.assets.json" "$pkg/licenses" "$pkg/lib/dustline.runtimeconfig.json" <<'PY'
+python3 - "$root/src/Dustline/obj/project.assets.json" "$pkg/licenses" <<'PY'
 import json, os, shutil, sys
 assets = json.load(open(sys.argv[1]))
 cache = assets["project"]["restore"]["packagesPath"]
@@ -54,9 +48,10 @@ def ships(lib):
     # Only packages with files in the build: the other platforms' native-asset packages are in the graph but ship nothing here.
     return any(f and not f.endswith("_._") for kind in ("runtime", "native") for f in lib.get(kind, {}))
 packages = [tuple(k.split("/")) for k, lib in assets["targets"][target].items() if lib.get("type") == "package" and ships(lib)]
-# The runtime itself comes from its runtime pack, which the assets file does not list.
-for fw in json.load(open(sys.argv[3]))["runtimeOptions"]["includedFrameworks"]:
-    packages.append((fw["name"] + ".Runtime.linux-x64", fw["version"]))
+# The runtime compiled into the executable comes from the packs the ahead-of-time compiler downloads.
+for dep in assets["project"]["frameworks"]["net10.0"].get("downloadDependencies", []):
+    if "NativeAOT" in dep["name"] or "ILCompiler" in dep["name"]:
+        packages.append((dep["name"], dep["version"].strip("[]").split(",")[0].strip()))
 for name, version in packages:
     folder = os.path.join(cache, name.lower(), version)
     if not os.path.isdir(folder):

@@ -10,9 +10,9 @@ namespace Dustline.Bench.Frames;
 /// The frame benchmark: runs the game's window and the bare-raylib anchor on the same scenes, paired run by
 /// run, and prints medians and ratios: start-up to the first presented frame (whole-process times), busy time
 /// per frame, and the first frame after a scene load.
-///   dotnet run -c Release --project bench/Dustline.Bench -- frames [--runs N] [--size WxH] [--only WORD] [--game DLL]
+///   dotnet run -c Release --project bench/Dustline.Bench -- frames [--runs N] [--size WxH] [--only WORD] [--game DLL|EXE]
 /// --only runs the rows whose label contains WORD (comma-separated words: any of them); --game measures another
-/// build of the game (a copy of an earlier bin folder) against the same anchor.
+/// build of the game (a copy of an earlier bin folder, or the download's executable) against the same anchor.
 /// Without a DISPLAY it runs itself under one virtual X server (xvfb-run).
 /// </summary>
 internal static partial class FrameBench
@@ -43,6 +43,8 @@ internal static partial class FrameBench
         Path.Combine(Dir, "dustline.dll"),
     }.First(File.Exists);
     private static string BenchDll => Path.Combine(Dir, "Dustline.Bench.dll");
+    // A build's dll runs on the dotnet host; an executable (the download's lib/dustline, compiled ahead of time) runs as it is.
+    private static string[] Game => GameDll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ["dotnet", GameDll] : [GameDll];
 
     public static int Run(string[] args)
     {
@@ -69,8 +71,8 @@ internal static partial class FrameBench
         {
             if (data.TryGetValue(mode, out var dir)) return dir;
             dir = data[mode] = Directory.CreateTempSubdirectory("dustline-bench-").FullName;
-            Exec(["dotnet", GameDll, "prefs", "set", "Consent", "1", "--data-dir", dir]);
-            Exec(["dotnet", GameDll, "prefs", "set", "ModeId", mode.ToString(CultureInfo.InvariantCulture), "--data-dir", dir]);
+            Exec([.. Game, "prefs", "set", "Consent", "1", "--data-dir", dir]);
+            Exec([.. Game, "prefs", "set", "ModeId", mode.ToString(CultureInfo.InvariantCulture), "--data-dir", dir]);
             return dir;
         }
         Console.WriteLine($"Frame benchmark, {string.Join(" and ", sizes)}, medians of {runs} paired runs (busy = update + draw + present, without the frame-cap wait); load average {LoadAverage()}");
@@ -80,7 +82,7 @@ internal static partial class FrameBench
             Console.WriteLine($"-- {size}");
             // A player's launch: the save and the start-up compile record already there (one untimed launch makes them).
             // The very first launch on a machine is timed apart: an empty data folder each run, nothing stored before it.
-            string[] Launch(string dir) => ["dotnet", GameDll, "--data-dir", dir, "--ads", "nofill", "--seed", "1", "--size", size, "--frames", "1"];
+            string[] Launch(string dir) => [.. Game, "--data-dir", dir, "--ads", "nofill", "--seed", "1", "--size", size, "--frames", "1"];
             var bootGame = new List<double>(); var bootAnchor = new List<double>(); var firstGame = new List<double>();
             if (Wanted("launch", only)) Exec(Launch(DataFor(1)));
             for (int r = 0; r < runs && Wanted("launch", only); r++)
@@ -112,7 +114,7 @@ internal static partial class FrameBench
                         if (AnchorBusy().Match(a.Output) is { Success: true } am) anchor[q].Add(Num(am.Groups[1].Value));
                         string[] tier = scene.Tiered && q < DeviceTier.HighQualityLevel ? ["--device-memory-mb", Anchor.LowMemoryMb.ToString(CultureInfo.InvariantCulture)] : [];
                         // 620 frames: the consent scene hands over to the menu after a second, so the second 5 s window is steady.
-                        var g = Exec(["dotnet", GameDll, "--data-dir", DataFor(scene.Mode), "--ads", "nofill", "--seed", "1", "--size", size,
+                        var g = Exec([.. Game, "--data-dir", DataFor(scene.Mode), "--ads", "nofill", "--seed", "1", "--size", size,
                             "--quality", level, "--frames", "620", "--frame-stats", .. scene.Flags, .. tier]);
                         var windows = StatsBusy().Matches(g.Output);
                         if (windows.Count >= 2) game[q].Add(Num(windows[1].Groups[2].Value));
