@@ -23,7 +23,9 @@ public sealed class StaticChunk
 /// <summary>
 /// Merges static renderers that share a material into one mesh per grid cell, so scenery costs a
 /// few draw calls and can still be culled by cell. Shadow casters are merged again across
-/// materials (depth needs no colour). Big meshes (terrain) stay as they are.
+/// materials (depth needs no colour). Big meshes (terrain) are not copied together; one that reaches across
+/// several cells (a strip of scenery along a track) is cut along the cells instead, so its far part is culled and
+/// only the part near a shadow map's box pays for looking shadows up.
 /// </summary>
 public sealed class StaticBatcher
 {
@@ -58,7 +60,10 @@ public sealed class StaticBatcher
             bool cast = r.CastShadows && !r.Material.IsTransparent;
             if (mesh.VertexCount > MergeVertexLimit)
             {
-                Chunks.Add(new StaticChunk(mesh, r.Material, cast, r.ReceiveShadows, m));
+                if (mesh.Bounds.Transformed(m).Radius > CellSize)
+                    foreach (var piece in CutByCell(mesh, m))
+                        Chunks.Add(new StaticChunk(piece, r.Material, cast, r.ReceiveShadows, Matrix4x4.Identity));
+                else Chunks.Add(new StaticChunk(mesh, r.Material, cast, r.ReceiveShadows, m));
                 if (cast) ShadowChunks.Add(new StaticChunk(mesh, r.Material, true, false, m));
                 continue;
             }
@@ -80,6 +85,28 @@ public sealed class StaticBatcher
             foreach (var mesh in Merge(parts, "static shadow casters"))
                 ShadowChunks.Add(new StaticChunk(mesh, MeshRenderer.DefaultMaterial, true, false, Matrix4x4.Identity));
         BuiltVersion = version;
+    }
+
+    /// <summary>The mesh in world space, one piece per cell its triangles' centres fall in.</summary>
+    private IEnumerable<Mesh> CutByCell(Mesh mesh, Matrix4x4 m)
+    {
+        var world = new MeshBuilder().Add(mesh, m).Build(mesh.Name);
+        var (p, n, uv, col, idx) = (world.Positions, world.Normals, world.Uvs, world.Colors, world.Indices);
+        var cells = new Dictionary<(int, int), (MeshBuilder Builder, Dictionary<int, int> Index)>();
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            var centre = (p[idx[i]] + p[idx[i + 1]] + p[idx[i + 2]]) / 3f;
+            var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+            if (!cells.TryGetValue(key, out var cell)) cells[key] = cell = (new MeshBuilder(), new Dictionary<int, int>());
+            int Vertex(int v)
+            {
+                if (!cell.Index.TryGetValue(v, out int at)) cell.Index[v] = at = cell.Builder.AddVertex(p[v], n[v], uv[v], col[v]);
+                return at;
+            }
+            int a = Vertex(idx[i]), b = Vertex(idx[i + 1]), c = Vertex(idx[i + 2]);
+            cell.Builder.AddTriangle(a, b, c);
+        }
+        foreach (var (key, cell) in cells) yield return cell.Builder.Build($"{mesh.Name} {key}");
     }
 
     private static IEnumerable<Mesh> Merge(List<(Mesh Mesh, Matrix4x4 M)> parts, string name)

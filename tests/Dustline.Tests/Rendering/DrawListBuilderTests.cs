@@ -109,6 +109,22 @@ public class DrawListBuilderTests
         Assert.Equal(triangles - MeshFactory.Rock(0.4f, 0).TriangleCount, Build(host).Opaque.Sum(b => b.Mesh.TriangleCount));
     }
 
+    [Fact]
+    public void A_long_static_mesh_is_cut_along_the_cells_so_only_what_is_in_view_is_drawn()
+    {
+        var strip = new MeshBuilder();
+        for (int i = 0; i < 200; i++) strip.Add(Crate, new Vector3(0f, 0f, -2f * i)); // 400 m of crates in one mesh
+        var mesh = strip.Build("strip");
+        Assert.True(mesh.VertexCount > StaticBatcher.MergeVertexLimit);
+        using var host = Scene(s => Prop(s, "Strip", new Vector3(3f, 0f, -5f), mesh).IsStatic = true);
+
+        Assert.InRange(Build(host).Opaque.Sum(b => b.Mesh.TriangleCount), 1, mesh.TriangleCount / 2); // a 100 m view of 400 m
+        Camera.Main(host.Engine)!.FarClip = 1000f;
+        var all = Build(host).Opaque;
+        Assert.Equal(mesh.TriangleCount, all.Sum(b => b.Mesh.TriangleCount));
+        Assert.All(all, b => Assert.InRange(b.Mesh.Bounds.Center.X, 2.9f, 3.1f)); // the pieces where the renderer put the strip
+    }
+
     private sealed class Interpolated : Component, IRenderPose
     {
         public Matrix4x4 RenderMatrix { get; set; }
